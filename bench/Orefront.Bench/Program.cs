@@ -1,0 +1,1 @@
+namespace Orefront.Bench; static class B { static void Main(){} }

@@ -1,0 +1,241 @@
+namespace Orefront.Engine.Scenes;
+
+/// <summary>
+/// The scene's lifecycle bookkeeping: activation walks, the dispatch lists, pending Starts and
+/// pending destructions. Every walk states its order:
+/// activation runs parents first in child order, components in order (Awake then OnEnable per
+/// behaviour); deactivation and destruction run children first, last child first, components last
+/// first. Changes made by a callback during a dispatch walk are applied by the lists themselves:
+/// additions land beyond the range the walk captured and run from the next walk on.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene _scene;
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Entity> _pendingDestroyEntities = new();
+    private readonly List<Component> _pendingDestroyComponents = new();
+
+    public Lifecycle(Scene scene)
+    {
+        _scene = scene;
+        Updates = new BehaviourList(b => ref b.UpdateSlot);
+        LateUpdates = new BehaviourList(b => ref b.LateUpdateSlot);
+        FixedUpdates = new BehaviourList(b => ref b.FixedUpdateSlot);
+    }
+
+    public BehaviourList Updates { get; }
+
+    public BehaviourList LateUpdates { get; }
+
+    public BehaviourList FixedUpdates { get; }
+
+    public int PendingDestroyCount => _pendingDestroyEntities.Count + _pendingDestroyComponents.Count;
+
+    /// <summary>Marks the subtree active and wakes it, parents first.</summary>
+    public void Activate(Entity root)
+    {
+        SetHierarchyFlag(root, true);
+        WakeSubtree(root);
+    }
+
+    /// <summary>Marks the subtree inactive, stops its routines and runs OnDisable, children first.</summary>
+    public void Deactivate(Entity root)
+    {
+        SetHierarchyFlag(root, false);
+        DisableSubtree(root);
+    }
+
+    public void AwakeAndEnable(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.Awake();
+        }
+        if (b.Enabled && b.IsAlive && b.Entity.ActiveInHierarchy && !b.EnabledNow) Enable(b);
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (b.EnabledNow) return;
+        b.EnabledNow = true;
+        if (b.Started) JoinDispatch(b);
+        else if (!b.StartQueued)
+        {
+            b.StartQueued = true;
+            _pendingStart.Add(b);
+        }
+        b.OnEnable();
+    }
+
+    public void Disable(Behaviour b)
+    {
+        if (!b.EnabledNow) return;
+        b.EnabledNow = false;
+        LeaveDispatch(b);
+        b.OnDisable();
+    }
+
+    /// <summary>
+    /// Frame step 2: Start for every behaviour that was enabled since the last frame. Behaviours
+    /// enabled by a Start join the same pass, so a chain of spawns starts within one frame.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            b.StartQueued = false;
+            if (b.Started || !b.IsAlive || !b.EnabledNow) continue;
+            b.Started = true;
+            b.Start();
+            if (b.EnabledNow && b.IsAlive) JoinDispatch(b);
+        }
+        _pendingStart.Clear();
+    }
+
+    public void QueueDestroy(Entity entity)
+    {
+        if (!entity.IsAlive || entity.DestroyPending) return;
+        entity.DestroyPending = true;
+        _pendingDestroyEntities.Add(entity);
+    }
+
+    public void QueueDestroy(Component component)
+    {
+        if (!component.IsAlive || component.DestroyPending) return;
+        component.DestroyPending = true;
+        _pendingDestroyComponents.Add(component);
+    }
+
+    /// <summary>Frame step 9: destroys what was queued, until OnDestroy queues nothing more.</summary>
+    public void FlushDestroys()
+    {
+        while (_pendingDestroyEntities.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            // OnDestroy may queue more: the index loops see additions, the outer loop catches the rest.
+            for (int i = 0; i < _pendingDestroyComponents.Count; i++) DestroyComponentNow(_pendingDestroyComponents[i]);
+            _pendingDestroyComponents.Clear();
+            for (int i = 0; i < _pendingDestroyEntities.Count; i++) DestroyEntityNow(_pendingDestroyEntities[i]);
+            _pendingDestroyEntities.Clear();
+        }
+    }
+
+    /// <summary>Destroys at once, outside the frame order (scene unload and world disposal).</summary>
+    public void DestroyEntityNow(Entity entity)
+    {
+        if (!entity.IsAlive) return;
+        if (entity.ActiveInHierarchy) Deactivate(entity);
+        DestroySubtree(entity);
+        entity.Transform.DetachFromParent();
+    }
+
+    public void CompactLists()
+    {
+        Updates.Compact();
+        LateUpdates.Compact();
+        FixedUpdates.Compact();
+    }
+
+    private void JoinDispatch(Behaviour b)
+    {
+        var moments = BehaviourMomentsCache.For(b.GetType());
+        if ((moments & BehaviourMoments.Update) != 0) Updates.Add(b);
+        if ((moments & BehaviourMoments.LateUpdate) != 0) LateUpdates.Add(b);
+        if ((moments & BehaviourMoments.FixedUpdate) != 0) FixedUpdates.Add(b);
+    }
+
+    private void LeaveDispatch(Behaviour b)
+    {
+        Updates.Remove(b);
+        LateUpdates.Remove(b);
+        FixedUpdates.Remove(b);
+    }
+
+    private static void SetHierarchyFlag(Entity e, bool active)
+    {
+        e.ActiveInHierarchy = active;
+        var children = e.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Entity;
+            if (child.ActiveSelf && child.ActiveInHierarchy != active) SetHierarchyFlag(child, active);
+        }
+    }
+
+    private void WakeSubtree(Entity e)
+    {
+        var components = e.ComponentList;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (!e.ActiveInHierarchy || !e.IsAlive) return;
+            if (components[i] is Behaviour b && b.IsAlive) AwakeAndEnable(b);
+        }
+        var children = e.Transform.ChildList;
+        int childCount = children.Count;
+        for (int i = 0; i < childCount && i < children.Count; i++)
+        {
+            var child = children[i].Entity;
+            if (child.ActiveInHierarchy && child.IsAlive) WakeSubtree(child);
+        }
+    }
+
+    private void DisableSubtree(Entity e)
+    {
+        var children = e.Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            var child = children[i].Entity;
+            if (!child.ActiveInHierarchy && child.IsAlive) DisableSubtree(child);
+        }
+        _scene.World.Routines.StopAllOn(e);
+        var components = e.ComponentList;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (i >= components.Count) continue;
+            if (components[i] is Behaviour b && b.EnabledNow && !e.ActiveInHierarchy) Disable(b);
+        }
+    }
+
+    private void DestroySubtree(Entity e)
+    {
+        var children = e.Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            DestroySubtree(children[i].Entity);
+        }
+        var components = e.ComponentList;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (i >= components.Count) continue;
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            if (c is Behaviour b) DestroyBehaviour(b);
+            c.MarkDestroyed();
+        }
+        _scene.World.Routines.StopAllOn(e);
+        e.MarkDestroyed();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (c is Behaviour b)
+        {
+            _scene.World.Routines.StopAll(b);
+            DestroyBehaviour(b);
+        }
+        c.MarkDestroyed();
+        c.Entity.ComponentList.Remove(c);
+    }
+
+    private void DestroyBehaviour(Behaviour b)
+    {
+        if (b.EnabledNow) Disable(b);
+        LeaveDispatch(b);
+        if (b.Awoken) b.OnDestroy();
+    }
+}

@@ -1,0 +1,72 @@
+namespace Orefront.Engine.Timing;
+
+/// <summary>
+/// A world's clock. Frame time is clamped to <see cref="MaxDeltaSeconds"/>; scaled time is the
+/// clamped frame time times <see cref="TimeScale"/>, so a scale of 0 freezes scaled waits, tweens on
+/// scaled time, fixed steps and game timers while unscaled work goes on.
+/// </summary>
+public sealed class Time
+{
+    /// <summary>Length of one physics step, in seconds.</summary>
+    public const float FixedDeltaSeconds = 0.02f;
+
+    /// <summary>Longest frame the clock accepts, in seconds; a longer stall is played as this much.</summary>
+    public const float MaxDeltaSeconds = 1f / 3f;
+
+    private float _timeScale = 1f;
+    private bool _inFixedStep;
+
+    /// <summary>Scaled seconds of this frame (the fixed step while inside FixedUpdate).</summary>
+    public float DeltaTime => _inFixedStep ? FixedDeltaTime : ScaledDelta;
+
+    /// <summary>Unscaled, clamped seconds of this frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds of this frame, whatever stage is running.</summary>
+    public float ScaledDelta { get; private set; }
+
+    public float FixedDeltaTime => FixedDeltaSeconds;
+
+    /// <summary>Multiplier on frame time; 0 pauses the game, values below 0 are treated as 0.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Frames begun since the world started; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float TimeSinceStart => (float)ScaledTotal;
+
+    /// <summary>Unscaled seconds since the world started.</summary>
+    public float UnscaledTimeSinceStart => (float)UnscaledTotal;
+
+    /// <summary>Scaled seconds since start, at full precision for timers.</summary>
+    public double ScaledTotal { get; private set; }
+
+    /// <summary>Unscaled seconds since start, at full precision for timers.</summary>
+    public double UnscaledTotal { get; private set; }
+
+    /// <summary>Frames a second the windowed loop aims for; 0 or less means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>True while FixedUpdate and the physics step run.</summary>
+    public bool InFixedStep => _inFixedStep;
+
+    /// <summary>Begins a frame that lasted <paramref name="realSeconds"/> of wall or simulated time.</summary>
+    internal void BeginFrame(float realSeconds)
+    {
+        float clamped = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxDeltaSeconds) : 0f;
+        UnscaledDeltaTime = clamped;
+        ScaledDelta = clamped * _timeScale;
+        UnscaledTotal += clamped;
+        ScaledTotal += ScaledDelta;
+        FrameCount++;
+    }
+
+    internal void EnterFixedStep() => _inFixedStep = true;
+
+    internal void ExitFixedStep() => _inFixedStep = false;
+}
