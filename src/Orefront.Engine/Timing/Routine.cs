@@ -19,6 +19,10 @@ internal sealed class Routine
     public int ChildGeneration;
     public Routine? Parent;
 
+    /// <summary>A routine that yielded this one's handle; resumed the moment this one ends.</summary>
+    public Routine? WaitedBy;
+    public int WaitedByGeneration;
+
     /// <summary>Frame the routine last ran in: a routine never runs twice in a frame.</summary>
     public int LastFrame;
 
@@ -33,6 +37,7 @@ internal sealed class Routine
         WaitsForTime = false;
         Child = null;
         Parent = null;
+        WaitedBy = null;
         LastFrame = 0;
     }
 }

@@ -159,6 +159,12 @@ public sealed class RoutineScheduler
                 if (!handle.IsRunning) return false;
                 r.Child = handle.Routine;
                 r.ChildGeneration = handle.Generation;
+                // One waiter is resumed directly; any further ones notice at their next poll.
+                if (handle.Routine!.WaitedBy == null)
+                {
+                    handle.Routine.WaitedBy = r;
+                    handle.Routine.WaitedByGeneration = r.Generation;
+                }
                 return true;
             default:
                 // Anything else (a number, a stray object) is read as "next frame".
@@ -169,13 +175,19 @@ public sealed class RoutineScheduler
     private void Complete(Routine r)
     {
         var parent = r.Parent;
+        var waiter = r.WaitedBy;
+        int waiterGeneration = r.WaitedByGeneration;
         int generation = r.Generation;
         Finish(r);
-        if (parent != null && parent.IsActive && parent.Child == r && parent.ChildGeneration == generation)
-        {
-            parent.Child = null;
-            Advance(parent);
-        }
+        ResumeWaiting(parent, r, generation);
+        if (waiter != null && waiter.Generation == waiterGeneration) ResumeWaiting(waiter, r, generation);
+    }
+
+    private void ResumeWaiting(Routine? waiting, Routine ended, int endedGeneration)
+    {
+        if (waiting == null || !waiting.IsActive || waiting.Child != ended || waiting.ChildGeneration != endedGeneration) return;
+        waiting.Child = null;
+        Advance(waiting);
     }
 
     private void Finish(Routine r)

@@ -1,0 +1,19 @@
+namespace Orefront.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (or the process is stopped).</summary>
+    public int? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Reset { get; init; }
+    public bool DumpPrefs { get; init; }
+    public bool Help { get; init; }
+}

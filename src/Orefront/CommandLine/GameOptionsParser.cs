@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Orefront.CommandLine;
+
+/// <summary>Reads the command line into <see cref="GameOptions"/>; anything it does not know is an error.</summary>
+public static class GameOptionsParser
+{
+    public const string Usage =
+        "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--seed N] [--screenshot FILE]\n" +
+        "                [--width W] [--height H] [--fullscreen] [--reset] [--dump-prefs]";
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            o = arg switch
+            {
+                "--data-dir" => o with { DataDir = Path(arg, Value(args, ref i)) },
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = Int(arg, Value(args, ref i), min: 1) },
+                "--autoplay" => o with { Autoplay = true },
+                "--seed" => o with { Seed = Int(arg, Value(args, ref i), min: int.MinValue) },
+                "--screenshot" => o with { Screenshot = Path(arg, Value(args, ref i)) },
+                "--width" => o with { Width = Int(arg, Value(args, ref i), min: 320, max: 7680) },
+                "--height" => o with { Height = Int(arg, Value(args, ref i), min: 240, max: 4320) },
+                "--fullscreen" => o with { Fullscreen = true },
+                "--reset" => o with { Reset = true },
+                "--dump-prefs" => o with { DumpPrefs = true },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new OptionException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'"),
+            };
+        }
+        if (o.Screenshot != null && o.Headless)
+            throw new OptionException("option '--screenshot' needs a window; it cannot be combined with '--headless'");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new OptionException($"option '{option}' needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string option, string text, int min, int max = int.MaxValue)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new OptionException($"option '{option}' needs a whole number, got '{text}'");
+        if (v < min || v > max)
+            throw new OptionException(max == int.MaxValue
+                ? $"option '{option}' must be at least {min}, got {v}"
+                : $"option '{option}' must be between {min} and {max}, got {v}");
+        return v;
+    }
+
+    private static string Path(string option, string text)
+    {
+        if (text.Length == 0 || text.IndexOf('\0') >= 0)
+            throw new OptionException($"option '{option}' needs a path, got '{text}'");
+        return text;
+    }
+}
