@@ -1,0 +1,5 @@
+namespace Orefront.Foundation.DataBank;
+
+public sealed class StringData : DataBankTyped<string>
+{
+}

@@ -1,0 +1,7 @@
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Foundation.Listeners;
+
+public sealed class QuaternionEventListener : TypedEventListener<System.Numerics.Quaternion, QuaternionEvent>
+{
+}

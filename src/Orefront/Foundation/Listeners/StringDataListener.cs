@@ -1,0 +1,7 @@
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Foundation.Listeners;
+
+public sealed class StringDataListener : TypedDataListener<string, StringData>
+{
+}

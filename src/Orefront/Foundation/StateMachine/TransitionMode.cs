@@ -1,0 +1,8 @@
+namespace Orefront.Foundation.StateMachine;
+
+public enum TransitionMode
+{
+    Automatic = 0,
+    Manual = 1,
+    AutomaticAndManual = 2,
+}

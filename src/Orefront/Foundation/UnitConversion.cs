@@ -1,0 +1,55 @@
+namespace Orefront.Foundation;
+
+/// <summary>
+/// Short display texts for money (thousands-power suffixes, optional "$") and for seconds and rates
+/// with one decimal. One shared builder serves every call: main thread only, not re-entrant.
+/// </summary>
+public static class UnitConversion
+{
+    private static readonly StringFast Builder = new(32);
+    private static readonly string[] Suffixes = { "", "K", "M", "B", "T", "AA", "BB", "CC", "DD", "EE", "FF", "GG", "HH" };
+    private static readonly float[] Powers =
+    {
+        1f, 1e3f, 1e6f, 1e9f, 1e12f, 1e15f, 1e18f, 1e21f, 1e24f, 1e27f, 1e30f, 1e33f, 1e36f,
+    };
+
+    /// <summary>The suffix chosen by the last money formatting.</summary>
+    public static string LastSuffix { get; private set; } = "";
+
+    public static string CashUnit(float playerCash, bool displayDollardSymbol)
+    {
+        int row = 0;
+        // Thresholds are tested in order and the first that fails ends the search, so negatives get none.
+        while (row + 1 < Powers.Length && Powers[row + 1] <= playerCash) row++;
+        LastSuffix = Suffixes[row];
+        float quotient = playerCash / Powers[row];
+        Builder.Clear();
+        if (displayDollardSymbol) Builder.Append("$");
+        Builder.Append(RoundToOneDecimal(quotient)).Append(LastSuffix);
+        return Builder.ToString();
+    }
+
+    public static string CashUnitWithoutDollars(float playerCash) => CashUnit(playerCash, false);
+
+    public static string ToSeconds(float value) => Builder.Clear().Append(RoundToOneDecimal(value)).Append("s").ToString();
+
+    public static string ToSecondsWithRatio(float value) => Builder.Clear().Append(RoundToOneDecimal(value)).Append("/s").ToString();
+
+    public static string RoundAndString(float value) => Builder.Clear().Append(RoundToOneDecimal(value)).ToString();
+
+    /// <summary>The number times the power of ten its suffix names; an unknown suffix is logged and ignored.</summary>
+    public static float ReturnNumberFromUnit(string? unit, float number)
+    {
+        if (unit != null)
+        {
+            int index = Array.IndexOf(Suffixes, unit);
+            if (index >= 0) return index == 0 ? number : number * Powers[index];
+        }
+        GameLog.Error("Unit string syntaxe don't correspond");
+        return number;
+    }
+
+    /// <summary>Rounds in double precision to one decimal, ties to even, then back to single precision.</summary>
+    public static float RoundToOneDecimal(float value) =>
+        (float)(Math.Round((double)value * 10.0, MidpointRounding.ToEven) / 10.0);
+}

@@ -1,0 +1,27 @@
+using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Runtime;
+using Orefront.Foundation;
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Tests;
+
+/// <summary>A fresh world and empty process-wide registries for every test.</summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected GameTestBase()
+    {
+        DataBankRegistries.ResetAll();
+        World = new World(new WorldOptions { Log = new Logger(null, capture: true) });
+        GameWorld.Current = World;
+    }
+
+    protected World World { get; }
+
+    protected Logger Log => World.Log;
+
+    public virtual void Dispose()
+    {
+        World.Dispose();
+        DataBankRegistries.ResetAll();
+    }
+}
