@@ -1,5 +1,6 @@
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Scenes;
+using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
 
 namespace Orefront.Engine.Runtime;
@@ -26,6 +27,8 @@ public sealed class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         Log = Options.Log ?? Logger.StandardError();
+        // First, so an unusable data folder fails the world before anything else is built.
+        Prefs = new Prefs(Options.DataDirectory, Log);
         Time = new Time();
         Random = new RandomSource(Options.Seed);
         // Engine chores (shakes, particle jitter) draw from their own source so they never shift the game's.
@@ -49,6 +52,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>The preference store: in prefs.db under <see cref="WorldOptions.DataDirectory"/>, or in memory.</summary>
+    public Prefs Prefs { get; }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -110,6 +116,7 @@ public sealed class World : IDisposable
         Scene.EndOfFrame();
         ApplyPendingSceneLoad();
         // 10. Preference store commit.
+        Prefs.Commit();
         // 11. Draw.
         Drawing?.Invoke(this);
     }
@@ -117,7 +124,9 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        Scene.UnloadAll();
+        // The store closes last, so what OnDestroy stored is saved too.
+        try { Scene.UnloadAll(); }
+        finally { Prefs.Dispose(); }
         _disposed = true;
     }
 

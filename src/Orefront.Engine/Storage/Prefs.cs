@@ -1,0 +1,225 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Orefront.Engine.Diagnostics;
+
+namespace Orefront.Engine.Storage;
+
+/// <summary>
+/// The persistent preference store: ints, floats and strings by key. A key holds one kind at a time;
+/// setting another kind replaces it, and reading it as a different kind gives the default.
+/// Reads and writes touch memory only. <see cref="Commit"/> (frame step 10, and at exit) writes what
+/// changed since the last commit to prefs.db in one SQLite transaction. A failed commit keeps the
+/// changes in memory and retries them at the next commit; <see cref="Status"/> tells whether saving works.
+/// </summary>
+public sealed class Prefs : IDisposable
+{
+    private readonly Dictionary<string, PrefEntry> _entries = new(StringComparer.Ordinal);
+    // Keys changed since the last successful commit, in the order they first changed.
+    private readonly List<string> _changedKeys = new();
+    private readonly Logger _log;
+    private readonly PrefsFile? _file;
+    private bool _clearAllPending;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens (or creates) prefs.db in <paramref name="dataDirectory"/>, or keeps everything in memory when it is null.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">The folder cannot be created or written.</exception>
+    public Prefs(string? dataDirectory, Logger log)
+    {
+        _log = log;
+        if (dataDirectory == null)
+        {
+            Status = PrefsStatus.InMemory;
+            return;
+        }
+        string folder;
+        try { folder = Path.GetFullPath(dataDirectory); }
+        catch (ArgumentException e) { throw new StorageUnavailableException($"Bad data folder '{dataDirectory}': {e.Message}", e); }
+        FilePath = Path.Combine(folder, PrefsFile.FileName);
+        _file = PrefsFile.Open(folder, log, _entries);
+        Status = _file == null ? PrefsStatus.ReadOnly : PrefsStatus.Saving;
+    }
+
+    /// <summary>Full path of prefs.db; null in memory.</summary>
+    public string? FilePath { get; }
+
+    public PrefsStatus Status { get; private set; }
+
+    /// <summary>True while changes reach the file; false in memory, read-only, or while commits fail.</summary>
+    public bool IsSaving => Status == PrefsStatus.Saving;
+
+    /// <summary>Test seam: makes every commit fail as a full disk would, until cleared.</summary>
+    internal bool FailWrites
+    {
+        get => _file?.FailWrites ?? false;
+        set { if (_file != null) _file.FailWrites = value; }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PrefKind.Int ? entry.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PrefKind.Float ? entry.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out var entry) && entry.Kind == PrefKind.String ? entry.Text! : defaultValue;
+
+    /// <summary>True when the key holds a value of any kind.</summary>
+    public bool HasKey(string key) => _entries.TryGetValue(key, out var entry) && entry.Kind != PrefKind.None;
+
+    public void SetInt(string key, int value)
+    {
+        ref PrefEntry entry = ref Slot(key);
+        if (entry.Kind == PrefKind.Int && entry.Int == value) return;
+        entry.Kind = PrefKind.Int;
+        entry.Int = value;
+        entry.Float = 0f;
+        entry.Text = null;
+        MarkChanged(ref entry, key);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ref PrefEntry entry = ref Slot(key);
+        // Compared by bits, so NaN stores once and -0 replaces +0.
+        if (entry.Kind == PrefKind.Float && BitConverter.SingleToInt32Bits(entry.Float) == BitConverter.SingleToInt32Bits(value)) return;
+        entry.Kind = PrefKind.Float;
+        entry.Int = 0;
+        entry.Float = value;
+        entry.Text = null;
+        MarkChanged(ref entry, key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ref PrefEntry entry = ref Slot(key);
+        if (entry.Kind == PrefKind.String && string.Equals(entry.Text, value, StringComparison.Ordinal)) return;
+        entry.Kind = PrefKind.String;
+        entry.Int = 0;
+        entry.Float = 0f;
+        entry.Text = value;
+        MarkChanged(ref entry, key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref PrefEntry entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (Unsafe.IsNullRef(ref entry) || entry.Kind == PrefKind.None) return;
+        // Kept as a tombstone until the commit has deleted the row.
+        entry.Kind = PrefKind.None;
+        entry.Text = null;
+        MarkChanged(ref entry, key);
+    }
+
+    /// <summary>Removes every key; the file is emptied at the next commit.</summary>
+    public void DeleteAll()
+    {
+        _entries.Clear();
+        _changedKeys.Clear();
+        _clearAllPending = true;
+    }
+
+    /// <summary>
+    /// Writes this frame's changes in one transaction. Without changes it does nothing at all.
+    /// Never throws on a write failure: it warns once, sets <see cref="Status"/> to Failing and retries next time.
+    /// </summary>
+    public void Commit()
+    {
+        if (_changedKeys.Count == 0 && !_clearAllPending) return;
+        if (_disposed || Status == PrefsStatus.ReadOnly) return;
+        if (_file != null)
+        {
+            try
+            {
+                _file.Write(_clearAllPending, _changedKeys, _entries);
+            }
+            catch (SqliteException e)
+            {
+                if (Status != PrefsStatus.Failing)
+                    _log.Warning($"Cannot save preferences to {FilePath} ({e.Message.ReplaceLineEndings(" ")}); " +
+                                 "progress is kept in memory and saving is retried every frame.");
+                Status = PrefsStatus.Failing;
+                return;
+            }
+            if (Status == PrefsStatus.Failing)
+            {
+                Status = PrefsStatus.Saving;
+                _log.Info($"Preferences are being saved to {FilePath} again.");
+            }
+        }
+        ForgetChanges();
+    }
+
+    /// <summary>Writes the store as one JSON object sorted by key: ints and floats as numbers, strings as strings.</summary>
+    /// <remarks>A float that is NaN or infinite has no JSON number and is written as the string "NaN", "Infinity" or "-Infinity".</remarks>
+    public void WriteJson(TextWriter writer)
+    {
+        var keys = new List<string>(_entries.Count);
+        foreach (var pair in _entries)
+            if (pair.Value.Kind != PrefKind.None) keys.Add(pair.Key);
+        keys.Sort(StringComparer.Ordinal);
+
+        var buffer = new ArrayBufferWriter<byte>();
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var json = new Utf8JsonWriter(buffer, options))
+        {
+            json.WriteStartObject();
+            foreach (string key in keys)
+            {
+                var entry = _entries[key];
+                if (entry.Kind == PrefKind.Int) json.WriteNumber(key, entry.Int);
+                else if (entry.Kind == PrefKind.String) json.WriteString(key, entry.Text);
+                else if (float.IsFinite(entry.Float)) json.WriteNumber(key, entry.Float);
+                else json.WriteString(key, entry.Float.ToString(CultureInfo.InvariantCulture));
+            }
+            json.WriteEndObject();
+        }
+        writer.WriteLine(Encoding.UTF8.GetString(buffer.WrittenSpan));
+    }
+
+    /// <summary>Commits what is left and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Commit();
+        if (Status == PrefsStatus.Failing)
+            _log.Warning($"Preferences could not be saved at exit; the last changes to {_changedKeys.Count} key(s) are lost.");
+        _file?.Dispose();
+        _disposed = true;
+    }
+
+    private ref PrefEntry Slot(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+    }
+
+    private void MarkChanged(ref PrefEntry entry, string key)
+    {
+        if (entry.Dirty) return;
+        entry.Dirty = true;
+        _changedKeys.Add(key);
+    }
+
+    private void ForgetChanges()
+    {
+        for (int i = 0; i < _changedKeys.Count; i++)
+        {
+            string key = _changedKeys[i];
+            ref PrefEntry entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+            if (entry.Kind == PrefKind.None) _entries.Remove(key);
+            else entry.Dirty = false;
+        }
+        _changedKeys.Clear();
+        _clearAllPending = false;
+    }
+}

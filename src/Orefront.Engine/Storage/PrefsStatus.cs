@@ -1,0 +1,17 @@
+namespace Orefront.Engine.Storage;
+
+/// <summary>Whether the preference store's changes are reaching its file.</summary>
+public enum PrefsStatus
+{
+    /// <summary>Every frame's changes are committed to prefs.db.</summary>
+    Saving,
+
+    /// <summary>No data folder was given: values live as long as the world.</summary>
+    InMemory,
+
+    /// <summary>The file was written by a newer version of the game; it is read but never written.</summary>
+    ReadOnly,
+
+    /// <summary>Commits are failing (disk full, I/O error); changes wait in memory and are retried each frame.</summary>
+    Failing,
+}
