@@ -1,30 +1,68 @@
 using Orefront.CommandLine;
+using Orefront.Engine.Assets;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
+using Orefront.Engine.Storage;
+using Orefront.Foundation;
 
 namespace Orefront;
 
 /// <summary>
 /// Builds the world the options describe and runs it. Every failure a player can cause (a bad data
-/// folder, broken content, no display) ends here as one line on stderr and exit code 2.
+/// folder, broken content, no display) ends here as one line on stderr and exit code 2; saved
+/// progress is committed on every way out.
 /// </summary>
 public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
-        using var world = new World(new WorldOptions
+        try
         {
-            Seed = options.Seed,
-            Headless = options.Headless,
-            Log = new Logger(stderr),
-        });
-        if (options.Headless)
-        {
-            int frames = options.Frames ?? int.MaxValue;
-            for (int i = 0; i < frames; i++) world.Step();
-            return 0;
+            string dataDir = DataFolder.Resolve(options.DataDir);
+            var log = new Logger(stderr);
+            if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
+            using var world = new World(new WorldOptions
+            {
+                Seed = options.Seed,
+                Headless = options.Headless,
+                Log = log,
+                DataDirectory = dataDir,
+            });
+            if (options.Reset) world.Prefs.DeleteAll();
+            GameWorld.Current = world;
+            return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, stderr);
         }
-        stderr.WriteLine("orefront: the window is not available yet; run with --headless");
+        catch (StorageUnavailableException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+        catch (AssetLoadException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+    }
+
+    private static int DumpPrefs(GameOptions options, string dataDir, Logger log, TextWriter stdout)
+    {
+        using var prefs = new Prefs(dataDir, log);
+        if (options.Reset) prefs.DeleteAll();
+        prefs.WriteJson(stdout);
+        return 0;
+    }
+
+    private static int RunHeadless(World world, GameOptions options)
+    {
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames; i++) world.Step();
+        return 0;
+    }
+
+    private static int RunWindowed(World world, GameOptions options, TextWriter stderr) =>
+        Fail(stderr, "the window is not available in this build yet; run with --headless");
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"orefront: {message}");
         return 2;
     }
 }

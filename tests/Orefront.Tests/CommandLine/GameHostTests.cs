@@ -1,0 +1,48 @@
+using Orefront.CommandLine;
+
+namespace Orefront.Tests.CommandLine;
+
+public class GameHostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orefront-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private int Run(params string[] args) => GameHost.Run(GameOptionsParser.Parse(args), _out, _err);
+
+    [Fact]
+    public void An_unwritable_data_folder_is_one_line_and_exit_code_2()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")));
+            var lines = _err.ToString().TrimEnd().Split('\n');
+            Assert.Single(lines);
+            Assert.StartsWith("orefront: ", lines[0]);
+            Assert.Contains(file, lines[0]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Dump_prefs_prints_the_store_and_reset_empties_it()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", _dir));
+        using (var prefs = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null)))
+            prefs.SetInt("LevelId", 3);
+        Assert.Equal(0, Run("--dump-prefs", "--data-dir", _dir));
+        Assert.Contains("\"LevelId\": 3", _out.ToString());
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--dump-prefs", "--reset", "--data-dir", _dir));
+        Assert.DoesNotContain("LevelId", _out.ToString());
+    }
+}
