@@ -1,0 +1,37 @@
+using Orefront.Engine.Assets;
+using Orefront.Engine.Storage;
+
+namespace Orefront.Foundation.Tuning;
+
+/// <summary>
+/// The pickaxe's growth per upgrade (authored) and its level and power (stored, so they survive restarts).
+/// </summary>
+public sealed class PickaxeStats : DataAsset
+{
+    public const string PowerKey = "CurentPower";
+    public const string LevelKey = "PickaxeLevel";
+
+    public float levelIncreaseAmount { get; set; }
+
+    private static Prefs Prefs => GameWorld.Current.Prefs;
+
+    /// <summary>Damage of one hit; 1 on a fresh install.</summary>
+    public float CurrentPower
+    {
+        get => Prefs.GetFloat(PowerKey, 1f);
+        set => Prefs.SetFloat(PowerKey, value);
+    }
+
+    public int Level
+    {
+        get => Prefs.GetInt(LevelKey, 1);
+        set => Prefs.SetInt(LevelKey, value);
+    }
+
+    /// <summary>One level up; the power becomes the growth amount times the new level.</summary>
+    public void Upgrade()
+    {
+        Level += 1;
+        CurrentPower = levelIncreaseAmount * Level;
+    }
+}
