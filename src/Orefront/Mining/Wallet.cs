@@ -1,0 +1,90 @@
+using Orefront.Engine.Scenes;
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Mining;
+
+/// <summary>
+/// Money and the carried ore pieces of each grade, each in a shared value asset (so every display
+/// bound to it follows) and saved under its own key at every change. It adds and subtracts without
+/// checking balances; a sum past the int range stops at the range's end instead of wrapping.
+/// </summary>
+public sealed class Wallet : Behaviour
+{
+    public static Wallet? Instance;
+
+    public IntData? moneyData;
+    public IntData? silverData;
+    public IntData? silverData2;
+    public IntData? silverData3;
+    public IntData? silverData4;
+    public IntData? goldData;
+    public IntData? goldData2;
+    public IntData? goldData3;
+    public IntData? goldData4;
+    public IntData? rubyData;
+    public IntData? rubyData2;
+    public IntData? rubyData3;
+    public IntData? rubyData4;
+
+    private static readonly (WalletType Slot, string Key)[] Slots =
+    {
+        (WalletType.Money, "Money"),
+        (WalletType.Silver1, "Silver"), (WalletType.Silver2, "Silver2"), (WalletType.Silver3, "Silver3"), (WalletType.Silver4, "Silver4"),
+        (WalletType.Gold1, "Gold"), (WalletType.Gold2, "Gold2"), (WalletType.Gold3, "Gold3"), (WalletType.Gold4, "Gold4"),
+        (WalletType.Ruby1, "Ruby"), (WalletType.Ruby2, "Ruby2"), (WalletType.Ruby3, "Ruby3"), (WalletType.Ruby4, "Ruby4"),
+    };
+
+    /// <summary>The preference key a slot is saved under; null for kinds without a slot.</summary>
+    public static string? KeyOf(WalletType type)
+    {
+        foreach (var (slot, key) in Slots)
+            if (slot == type) return key;
+        return null;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var prefs = World.Prefs;
+        foreach (var (slot, key) in Slots)
+        {
+            var data = DataOf(slot);
+            if (data != null) data.Value = prefs.GetInt(key, 0);
+        }
+    }
+
+    public void AddToWallet(int amount, WalletType type) => Change(type, amount);
+
+    public void Withdraw(int amount, WalletType type) => Change(type, -(long)amount);
+
+    /// <summary>What a slot holds now (0 for kinds without a slot).</summary>
+    public int GetAmount(WalletType type) => DataOf(type)?.Value ?? 0;
+
+    private void Change(WalletType type, long delta)
+    {
+        var data = DataOf(type);
+        string? key = KeyOf(type);
+        if (data == null || key == null) return;
+        int next = (int)Math.Clamp(data.Value + delta, int.MinValue, int.MaxValue);
+        data.Value = next;
+        World.Prefs.SetInt(key, next);
+    }
+
+    private IntData? DataOf(WalletType type) => type switch
+    {
+        WalletType.Money => moneyData,
+        WalletType.Silver1 => silverData,
+        WalletType.Silver2 => silverData2,
+        WalletType.Silver3 => silverData3,
+        WalletType.Silver4 => silverData4,
+        WalletType.Gold1 => goldData,
+        WalletType.Gold2 => goldData2,
+        WalletType.Gold3 => goldData3,
+        WalletType.Gold4 => goldData4,
+        WalletType.Ruby1 => rubyData,
+        WalletType.Ruby2 => rubyData2,
+        WalletType.Ruby3 => rubyData3,
+        WalletType.Ruby4 => rubyData4,
+        _ => null,
+    };
+}
