@@ -1,0 +1,31 @@
+using Orefront.Engine.Assets;
+using Orefront.Engine.Mathematics;
+
+namespace Orefront.Foundation.Tuning;
+
+/// <summary>
+/// One environment's look and rewards. Materials are authored as colours; the boss and the skin
+/// pickup are named templates of the game's content.
+/// </summary>
+public sealed class LevelData : DataAsset
+{
+    public EnvironmentType environmentType { get; set; }
+
+    /// <summary>Second material of every rock decoration.</summary>
+    public Color rockMaterialLight { get; set; }
+
+    /// <summary>First material of every rock decoration.</summary>
+    public Color rockMaterialDark { get; set; }
+
+    /// <summary>The one material of every ground piece.</summary>
+    public Color groundMaterial { get; set; }
+
+    /// <summary>Template name of the boss of the battle area and of the exit preview.</summary>
+    public string boss { get; set; } = "";
+
+    /// <summary>Template name of the skin pickup previewed at exits and dropped by the golden chest.</summary>
+    public string loot { get; set; } = "";
+
+    /// <summary>When true the golden chest drops no skin.</summary>
+    public bool noSkin { get; set; }
+}
