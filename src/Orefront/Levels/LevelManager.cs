@@ -1,0 +1,117 @@
+using System.Numerics;
+using Orefront.Engine.Scenes;
+using Orefront.Foundation.Tuning;
+using Orefront.Mining;
+
+namespace Orefront.Levels;
+
+/// <summary>
+/// The entry point of the game's own logic: grants the first-launch money, builds the level the
+/// player is on from the one level template, and at each exit advances the stored level number and
+/// builds the next one.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string LevelIdKey = "LevelId";
+    public const string FirstTimeLaunchKey = "FirstTimeLaunch";
+    public const string TimeBeforeNextGoldenPickaxeKey = "TimeBeforeNextGoldenPickaxe";
+
+    public static LevelManager? Instance;
+
+    public Template levelTemplate = null!;
+    public int firstLaunchMoney;
+    public LevelData? desertLevelData;
+    public LevelData? beachLevelData;
+    public LevelData? magmaLevelData;
+    public LevelData? snowLevelData;
+    public LevelData? forestLevelData;
+    public LevelData? mountainLevelData;
+    public LevelData? slimeLevelData;
+    public LevelData? specialLevelData;
+
+    private Level? _currentLevel;
+
+    /// <summary>Raised after a level has been initialised, with its number; analytics and the shop listen.</summary>
+    public event Action<int>? LevelBegun;
+
+    /// <summary>Raised at a level end with the number of the level just completed, before it advances.</summary>
+    public event Action<int>? LevelEnded;
+
+    private int StoredLevelId => World.Prefs.GetInt(LevelIdKey, 0);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (World.Prefs.GetInt(FirstTimeLaunchKey, 0) == 0)
+        {
+            Wallet.Instance!.AddToWallet(firstLaunchMoney, WalletType.Money);
+            World.Prefs.SetInt(FirstTimeLaunchKey, 1);
+        }
+        Init();
+    }
+
+    public Level? GetCurrentLevel() => _currentLevel;
+
+    public void Init() => LoadLevel(EnvironmentsManager.Instance!.GetCurrentEnvironment());
+
+    /// <summary>Replaces the level in play with a fresh one; the old one is gone at the end of the frame.</summary>
+    public void LoadLevel(LevelData levelData)
+    {
+        InstantiateLevel();
+        LevelBegin(levelData);
+    }
+
+    public void LevelBegin(LevelData levelData)
+    {
+        EnvironmentsManager.Instance!.SetCurrentEnvironment(levelData.environmentType);
+        int id = StoredLevelId;
+        _currentLevel!.InitLevel(id, levelData);
+        LevelBegun?.Invoke(id);
+    }
+
+    /// <summary>Called by an exit while the screen is covered.</summary>
+    public void LevelEnd(LevelData newLevelData)
+    {
+        int n = StoredLevelId;
+        LevelEnded?.Invoke(n);
+        World.Prefs.SetFloat(TimeBeforeNextGoldenPickaxeKey, 0f);
+        World.Prefs.SetInt(LevelIdKey, n + 1);
+        EnvironmentsManager.Instance!.SetPlayedEnvironment(_currentLevel!.LevelData!.environmentType);
+        LoadLevel(newLevelData);
+    }
+
+    /// <summary>Builds a forest level numbered <paramref name="levelId"/> without touching what is stored.</summary>
+    public void Debug_LoadLevel(int levelId)
+    {
+        InstantiateLevel();
+        _currentLevel!.InitLevel(levelId, forestLevelData!);
+    }
+
+    /// <summary>Re-dresses the level in play in another environment.</summary>
+    public void Debug_SetLevelEnvironment(EnvironmentType environmentType)
+    {
+        var data = DebugLevelData(environmentType);
+        if (data != null) _currentLevel?.SetEnvironment(data);
+    }
+
+    public LevelData? DebugLevelData(EnvironmentType type) => type switch
+    {
+        EnvironmentType.Forest => forestLevelData,
+        EnvironmentType.Special => specialLevelData,
+        EnvironmentType.Desert => desertLevelData,
+        EnvironmentType.Snowy => snowLevelData,
+        EnvironmentType.Beach => beachLevelData,
+        EnvironmentType.Slime => slimeLevelData,
+        EnvironmentType.Mountain => mountainLevelData,
+        EnvironmentType.Magma => magmaLevelData,
+        _ => null,
+    };
+
+    private void InstantiateLevel()
+    {
+        if (_currentLevel) Destroy(_currentLevel!.Entity);
+        var entity = Instantiate(levelTemplate, Vector3.Zero, Quaternion.Identity);
+        _currentLevel = entity.GetComponent<Level>();
+    }
+}
