@@ -68,27 +68,16 @@ public sealed class EntityPool : Behaviour
         Build(InitialSize);
     }
 
-    public Entity Spawn(Vector3 position, Quaternion rotation) => SpawnHandle(position, rotation, null).Entity!;
+    public Entity Spawn(Vector3 position, Quaternion rotation) => HandOut(position, rotation, null, out _);
 
     /// <summary>Hands out an entity at a world position and rotation, under <paramref name="parent"/> (null = scene root).</summary>
-    public Entity Spawn(Vector3 position, Quaternion rotation, Transform? parent) => SpawnHandle(position, rotation, parent).Entity!;
+    public Entity Spawn(Vector3 position, Quaternion rotation, Transform? parent) => HandOut(position, rotation, parent, out _);
 
     /// <summary>As <see cref="Spawn(Vector3, Quaternion, Transform?)"/>, with a handle that goes stale when the entity comes back.</summary>
     public PoolHandle SpawnHandle(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        if (!IsAlive) throw new InvalidOperationException($"EntityPool on '{Name}' is destroyed; nothing can be spawned from it.");
-        Prewarm();
-        var member = TakeFree() ?? ReclaimDeactivated() ?? Grow() ?? RecycleOldest();
-        member.Generation++;
-        member.IsOut = true;
-        _out.Add(member);
-
-        var entity = member.Entity;
-        entity.Transform.SetParent(parent, worldPositionStays: false);
-        entity.Transform.SetPositionAndRotation(position, rotation);
-        entity.SetActive(true);
-        Notify(entity, spawned: true);
-        return new PoolHandle(member, member.Generation);
+        HandOut(position, rotation, parent, out var handle);
+        return handle;
     }
 
     /// <summary>Takes a handed-out entity back. Foreign or already returned entities are ignored with a warning.</summary>
@@ -140,6 +129,24 @@ public sealed class EntityPool : Behaviour
     {
         // A pool added from code gets its settings after Awake; it fills on its first frame instead.
         if (_template != null) Prewarm();
+    }
+
+    private Entity HandOut(Vector3 position, Quaternion rotation, Transform? parent, out PoolHandle handle)
+    {
+        if (!IsAlive) throw new InvalidOperationException($"EntityPool on '{Name}' is destroyed; nothing can be spawned from it.");
+        Prewarm();
+        var member = TakeFree() ?? ReclaimDeactivated() ?? Grow() ?? RecycleOldest();
+        member.Generation++;
+        member.IsOut = true;
+        _out.Add(member);
+        handle = new PoolHandle(member, member.Generation);
+
+        var entity = member.Entity;
+        entity.Transform.SetParent(parent, worldPositionStays: false);
+        entity.Transform.SetPositionAndRotation(position, rotation);
+        entity.SetActive(true);
+        Notify(entity, spawned: true);
+        return entity;
     }
 
     private void CheckSettings()

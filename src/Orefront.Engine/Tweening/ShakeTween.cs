@@ -1,16 +1,19 @@
 using System.Numerics;
-using Orefront.Engine.Runtime;
+using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 
 namespace Orefront.Engine.Tweening;
 
 /// <summary>
-/// Shakes a value around where it was when the shake began. The path is drawn once, at the start:
-/// round(vibrato × duration) offsets (at least one), each pointing roughly opposite the one before
-/// (turned off the straight reversal by up to <see cref="Randomness"/> degrees), scaled per axis by
-/// <see cref="Strength"/> and, when fading out, shrinking linearly towards the end. The shake runs
-/// origin → offsets → origin in equal steps, so it always ends exactly where it began.
-/// Draws come from the world's engine random source, never the game's.
+/// Shakes a value around where it was when the shake began. The path: round(vibrato × duration)
+/// offsets (at least one), each pointing roughly opposite the one before (turned off the straight
+/// reversal by up to <see cref="Randomness"/> degrees), scaled per axis by <see cref="Strength"/>
+/// and, when fading out, shrinking linearly towards the end. The shake runs origin → offsets →
+/// origin in equal steps, so it always ends exactly where it began.
+///
+/// Each shake draws one seed from the world's engine random source (never the game's) and derives
+/// its path from it on demand, two offsets at a time: no buffer to grow, and a loop or a yoyo
+/// replays the same path by starting the derivation over.
 /// </summary>
 internal abstract class ShakeTween : Tween
 {
@@ -19,13 +22,21 @@ internal abstract class ShakeTween : Tween
     internal int Vibrato;
     internal float Randomness;
     internal bool FadeOut;
-    private Vector3[] _offsets = new Vector3[16];
+
     private int _offsetCount;
+    private uint _seed;
+    private uint _state;
+    private int _drawn;
+    private Vector3 _direction;
+    private Vector3 _last;
+    private Vector3 _beforeLast;
 
     protected override void Begin()
     {
         CaptureOrigin();
-        DrawPath(Runner.Random);
+        _offsetCount = Math.Max(1, (int)MathF.Round(Math.Max(0, Vibrato) * Duration));
+        _seed = (uint)Runner.Random.Range(1, int.MaxValue);
+        _drawn = 0;
     }
 
     protected override void Apply(float eased) => ApplyOffset(OffsetAt(eased));
@@ -45,20 +56,7 @@ internal abstract class ShakeTween : Tween
         Randomness = 0f;
         FadeOut = false;
         _offsetCount = 0;
-    }
-
-    private void DrawPath(RandomSource random)
-    {
-        int count = Math.Max(1, (int)MathF.Round(Math.Max(0, Vibrato) * Duration));
-        if (_offsets.Length < count) _offsets = new Vector3[Math.Max(count, _offsets.Length * 2)];
-        _offsetCount = count;
-        var direction = RandomDirection(random);
-        for (int i = 0; i < count; i++)
-        {
-            if (i > 0) direction = TurnAway(direction, random);
-            float fade = FadeOut ? (count - i) / (float)count : 1f;
-            _offsets[i] = direction * Strength * fade;
-        }
+        _drawn = 0;
     }
 
     // Position along origin → offset 0 → ... → offset n-1 → origin, in n + 1 equal steps.
@@ -68,29 +66,74 @@ internal abstract class ShakeTween : Tween
         float along = Math.Clamp(eased, 0f, 1f) * steps;
         int step = Math.Min((int)along, steps - 1);
         float within = along - step;
-        var from = step == 0 ? Vector3.Zero : _offsets[step - 1];
-        var to = step == steps - 1 ? Vector3.Zero : _offsets[step];
+        Vector3 from, to;
+        if (step == steps - 1)
+        {
+            DrawUpTo(_offsetCount);
+            from = _last;
+            to = Vector3.Zero;
+        }
+        else
+        {
+            DrawUpTo(step + 1);
+            from = step == 0 ? Vector3.Zero : _beforeLast;
+            to = _last;
+        }
         return from + (to - from) * within;
     }
 
-    private Vector3 TurnAway(Vector3 previous, RandomSource random)
+    // Leaves offsets count-1 and count-2 in _last and _beforeLast.
+    private void DrawUpTo(int count)
+    {
+        if (count < _drawn)
+        {
+            _drawn = 0;
+        }
+        if (_drawn == 0)
+        {
+            _state = _seed;
+            _last = Vector3.Zero;
+        }
+        while (_drawn < count)
+        {
+            _direction = _drawn == 0 ? RandomDirection() : TurnAway(_direction);
+            float fade = FadeOut ? (_offsetCount - _drawn) / (float)_offsetCount : 1f;
+            _beforeLast = _last;
+            _last = _direction * Strength * fade;
+            _drawn++;
+        }
+    }
+
+    private Vector3 TurnAway(Vector3 previous)
     {
         var back = -previous;
-        float degrees = random.Range(-Randomness, Randomness);
+        float degrees = (NextUnit() * 2f - 1f) * Randomness;
         if (MathF.Abs(degrees) < 1e-3f) return back;
-        var axis = Vector3.Cross(back, RandomDirection(random));
+        var axis = Vector3.Cross(back, RandomDirection());
         if (axis.LengthSquared() < 1e-8f) return back;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathematics.Rotations.DegToRad);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.DegToRad);
         return Vector3.Normalize(Vector3.Transform(back, turn));
     }
 
-    private static Vector3 RandomDirection(RandomSource random)
+    // Uniform over the sphere: a point in the cube, kept when inside the ball and not too near its centre.
+    private Vector3 RandomDirection()
     {
         while (true)
         {
-            var p = random.InsideUnitSphere();
+            var p = new Vector3(NextUnit() * 2f - 1f, NextUnit() * 2f - 1f, NextUnit() * 2f - 1f);
             float lengthSquared = p.LengthSquared();
-            if (lengthSquared > 1e-4f) return p / MathF.Sqrt(lengthSquared);
+            if (lengthSquared is > 1e-4f and <= 1f) return p / MathF.Sqrt(lengthSquared);
         }
+    }
+
+    // xorshift32: the path's own small generator, replayable from the seed.
+    private float NextUnit()
+    {
+        uint x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 }

@@ -49,9 +49,6 @@ internal abstract class Tween
     /// <summary>Short name used in error messages ("float", "move", "shake rotation").</summary>
     internal abstract string KindName { get; }
 
-    /// <summary>True once the start value is captured (the first delay is over).</summary>
-    internal bool HasBegun => _begun;
-
     /// <summary>Captures the start value; called once, when the first delay is over.</summary>
     protected abstract void Begin();
 

@@ -107,9 +107,10 @@ public class TweenKindTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_shake_stays_within_its_strength_and_ends_where_it_began(bool rotation)
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)] // the way back replays the same path in reverse
+    public void A_shake_stays_within_its_strength_and_ends_where_it_began(bool rotation, int yoyoLoops)
     {
         using var world = Box.NewWorld(1f / 60f);
         var node = world.Scene.CreateEntity("node").Transform;
@@ -120,17 +121,20 @@ public class TweenKindTests
         var handle = rotation
             ? node.TweenShakeRotation(0.2f, strength: 15f, vibrato: 50, randomness: 90f)
             : node.TweenShakePosition(0.2f, strength: 0.5f, vibrato: 50, randomness: 90f);
+        handle.SetLoops(yoyoLoops, LoopType.Yoyo);
 
-        float widest = 0f;
-        for (int i = 0; i < 12 && handle.IsActive; i++)
+        var offsets = new List<float>();
+        for (int i = 0; i < 12 * yoyoLoops && handle.IsActive; i++) // 12 frames a loop
         {
             world.Step();
-            float off = rotation
+            offsets.Add(rotation
                 ? Rotations.Angle(startRotation, node.LocalRotation)
-                : Vector3.Distance(startPosition, node.LocalPosition);
-            widest = MathF.Max(widest, off);
+                : Vector3.Distance(startPosition, node.LocalPosition));
         }
         Assert.False(handle.IsActive);
+        float widest = offsets.Max();
+        for (int j = 0; yoyoLoops == 2 && j < 11; j++)
+            Assert.True(MathF.Abs(offsets[12 + j] - offsets[10 - j]) < 1e-2f, $"way back differs at frame {13 + j}");
         Assert.True(widest > (rotation ? 3f : 0.1f), $"barely moved: {widest}");
         Assert.True(widest <= (rotation ? 15.5f : 0.5f + 1e-4f), $"beyond strength: {widest}");
         Assert.Equal(startPosition, node.LocalPosition);
