@@ -137,4 +137,31 @@ public class TweenTimingTests
         world.Step(6);
         Assert.Equal(1, scaled.Completions);
     }
+
+    [Fact]
+    public void Pause_holds_the_clock_and_restart_rewinds_through_the_delay()
+    {
+        using var world = Box.NewWorld(0.1f);
+        var box = new Box();
+        var handle = box.Tween(world, 1f, 1f).SetDelay(0.2f);
+        world.Step(4); // 0.2 s run
+        Assert.Equal(0.2f, box.Value, 1e-4f);
+
+        handle.Pause();
+        world.Step(5);
+        Assert.Equal(0.2f, box.Value, 1e-4f);
+        Assert.True(handle.IsActive);
+        Assert.False(handle.IsPlaying);
+
+        handle.Play();
+        world.Step();
+        Assert.Equal(0.3f, box.Value, 1e-4f);
+
+        handle.Restart(); // back to the start value, and the delay runs again
+        Assert.Equal(0f, box.Value);
+        world.Step(3);
+        Assert.Equal(0.1f, box.Value, 1e-4f);
+        world.Step(9);
+        Assert.Equal(1, box.Completions);
+    }
 }
