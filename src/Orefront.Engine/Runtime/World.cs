@@ -2,6 +2,7 @@ using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
+using Orefront.Engine.Tweening;
 
 namespace Orefront.Engine.Runtime;
 
@@ -34,6 +35,7 @@ public sealed class World : IDisposable
         // Engine chores (shakes, particle jitter) draw from their own source so they never shift the game's.
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
+        Tweens = new TweenRunner(Time, EngineRandom, Log);
         Scene = new Scene(this);
     }
 
@@ -50,6 +52,8 @@ public sealed class World : IDisposable
     public RandomSource EngineRandom { get; }
 
     public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
 
     public Scene Scene { get; }
 
@@ -109,6 +113,7 @@ public sealed class World : IDisposable
         // 5. Routines.
         Routines.ResumeAll();
         // 6. Tweens.
+        Tweens.Advance();
         // 7. Animation.
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
