@@ -3,17 +3,19 @@ using System.Diagnostics;
 using Orefront.Engine.Runtime;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
+using Orefront.Engine.Tweening;
 
 namespace Orefront.Bench;
 
 /// <summary>
 /// Frame cost of the core loop: 10,000 behaviours with Update, 1,000 routines that keep waiting
-/// (frames and seconds). Prints mean and worst frame time and bytes allocated per frame once warm.
+/// (frames and seconds) and 1,000 looping tweens. Prints mean and worst frame time and bytes allocated per frame once warm.
 /// </summary>
 public sealed class DispatchScenario : IScenario
 {
     private const int Behaviours = 10_000;
     private const int Routines = 1_000;
+    private const int Tweens = 1_000;
     private const int WarmFrames = 300;
     private const int MeasuredFrames = 2_000;
 
@@ -44,7 +46,7 @@ public sealed class DispatchScenario : IScenario
     {
         using var world = Build();
         var (mean, worst, bytes) = Measure(world, MeasuredFrames);
-        output.WriteLine($"{Behaviours} behaviours + {Routines} routines: mean {mean:F3} ms/frame, worst {worst:F3} ms, {bytes:F1} bytes allocated/frame");
+        output.WriteLine($"{Behaviours} behaviours + {Routines} routines + {Tweens} tweens: mean {mean:F3} ms/frame, worst {worst:F3} ms, {bytes:F1} bytes allocated/frame");
     }
 
     internal static World Build()
@@ -55,6 +57,11 @@ public sealed class DispatchScenario : IScenario
         {
             var w = world.Scene.CreateEntity("w").AddComponent<Waiter>();
             w.StartRoutine(w.Loop(seconds: i % 2 == 0));
+        }
+        for (int i = 0; i < Tweens; i++)
+        {
+            var t = world.Scene.CreateEntity("t").Transform;
+            t.TweenMove(new System.Numerics.Vector3(i % 7, 1, 0), 0.5f + (i % 5) * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
         world.Step(WarmFrames);
         return world;
