@@ -1,3 +1,4 @@
+using Orefront.Engine.Animation;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
@@ -31,6 +32,7 @@ public sealed class World : IDisposable
         // Engine chores (shakes, particle jitter) draw from their own source so they never shift the game's.
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
+        Animation = new AnimationSystem(Time, Log);
         Scene = new Scene(this);
     }
 
@@ -47,6 +49,9 @@ public sealed class World : IDisposable
     public RandomSource EngineRandom { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The animators and clip players, advanced at frame step 7.</summary>
+    public AnimationSystem Animation { get; }
 
     public Scene Scene { get; }
 
@@ -104,6 +109,7 @@ public sealed class World : IDisposable
         Routines.ResumeAll();
         // 6. Tweens.
         // 7. Animation.
+        Animation.Advance();
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
         // 9. Destructions, then a requested scene load.
