@@ -5,7 +5,7 @@ namespace Orefront.Engine.Animation;
 /// <summary>
 /// The handlers an animator or clip player calls for its clips' events, by event name. Register
 /// once, where the entity is put together (its template, or a behaviour's Awake):
-/// <code>animator.Events.On("HarvestDetectedRessources", miner.HarvestDetectedRessources);</code>
+/// <code>animator.Events.On("Footstep", walker.PlayFootstep);</code>
 /// A delegate table (rather than a receiver interface with a switch on names) keeps the handler a
 /// plain public method, lets handlers live on any behaviour of the entity, and costs no lookup when
 /// an event fires: each clip event is tied to its table entry once. An event whose name has no

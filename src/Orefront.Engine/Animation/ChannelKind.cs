@@ -8,14 +8,3 @@ internal enum ChannelKind
     Scale,
     Color,
 }
-
-internal static class ChannelKinds
-{
-    public static ChannelKind Of(TrackProperty property) => property switch
-    {
-        TrackProperty.Position => ChannelKind.Position,
-        TrackProperty.Rotation or TrackProperty.EulerRotation => ChannelKind.Rotation,
-        TrackProperty.Scale => ChannelKind.Scale,
-        _ => ChannelKind.Color,
-    };
-}

@@ -118,10 +118,13 @@ public class AnimatorTests
         Assert.Equal(0.25f, animator.GetFloat("Velocity"));
         Assert.Equal(3, animator.GetInteger("Skin"));
         Assert.Equal(0.5f, rig.Body.Transform.LocalPosition.Y);
-        // The rest pose is the one bound first, not the pose the animation had reached.
+        // The rest pose is the one bound first, not the pose the animation had reached; holding it
+        // rewrites nothing, so the transform's version (which physics watches) stays put.
+        uint version = rig.Body.Transform.Version;
         rig.World.Step(5);
         Assert.Equal("Idle", animator.CurrentStateName);
         Assert.Equal(0.5f, rig.Body.Transform.LocalPosition.Y);
+        Assert.Equal(version, rig.Body.Transform.Version);
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public class EventTests
     {
         var clip = new AnimationClip("Clip", length, loop);
         var names = new List<string>();
-        foreach (var spec in events.Split(' '))
+        foreach (var entry in events.Split(' '))
         {
-            var parts = spec.Split('@');
+            var parts = entry.Split('@');
             clip.AddEvent(float.Parse(parts[1], CultureInfo.InvariantCulture), parts[0]);
             names.Add(parts[0]);
         }
