@@ -1,3 +1,4 @@
+using Orefront.Engine.Animation;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
@@ -36,6 +37,7 @@ public sealed class World : IDisposable
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenRunner(Time, EngineRandom, Log);
+        Animation = new AnimationSystem(Time, Log);
         Scene = new Scene(this);
     }
 
@@ -53,7 +55,11 @@ public sealed class World : IDisposable
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The running tweens, advanced at frame step 6.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>The animators and clip players, advanced at frame step 7.</summary>
+    public AnimationSystem Animation { get; }
 
     public Scene Scene { get; }
 
@@ -115,6 +121,7 @@ public sealed class World : IDisposable
         // 6. Tweens.
         Tweens.Advance();
         // 7. Animation.
+        Animation.Advance();
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
         // 9. Destructions, then a requested scene load.
