@@ -1,4 +1,5 @@
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 
@@ -20,6 +21,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<int, Action<Scene>> _sceneBuilders = new();
     private double _fixedAccumulator;
     private int? _pendingSceneLoad;
+    private PhysicsWorld? _physics;
     private bool _disposed;
 
     public World(WorldOptions? options = null)
@@ -49,6 +51,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>Bodies, colliders, triggers and queries; created on first use, so worlds without physics pay nothing.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld();
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -118,6 +123,7 @@ public sealed class World : IDisposable
     {
         if (_disposed) return;
         Scene.UnloadAll();
+        _physics?.Dispose();
         _disposed = true;
     }
 
@@ -130,6 +136,7 @@ public sealed class World : IDisposable
             _fixedAccumulator -= step;
             Time.EnterFixedStep();
             Walk(life.FixedUpdates, static b => b.FixedUpdate());
+            _physics?.Step((float)step);
             Time.ExitFixedStep();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
