@@ -16,7 +16,10 @@ public abstract class Collider : Behaviour
     private bool _isTrigger;
     private Action<Entity>? _layerChanged;
 
-    /// <summary>A trigger reports enters and exits and never pushes anything.</summary>
+    /// <summary>
+    /// A trigger reports enters and exits and never pushes anything. It reports only colliders carried
+    /// by a rigidbody (kinematic counts), or any collider when it is itself carried by one.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -77,8 +77,15 @@ public sealed class Rigidbody : Behaviour
             if (_isKinematic == value) return;
             _isKinematic = value;
             if (Body == null) return;
-            Body.Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            Body.Native.SetActivationState(true);
+            var native = Body.Native;
+            native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // A body turned kinematic stays where it is until moved; the solver would keep its velocity.
+            if (value)
+            {
+                native.Velocity = Vector3.Zero;
+                native.AngularVelocity = Vector3.Zero;
+            }
+            native.SetActivationState(true);
         }
     }
 
