@@ -1,5 +1,6 @@
 using Orefront.Engine.Animation;
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
@@ -23,6 +24,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<int, Action<Scene>> _sceneBuilders = new();
     private double _fixedAccumulator;
     private int? _pendingSceneLoad;
+    private PhysicsWorld? _physics;
     private bool _disposed;
 
     public World(WorldOptions? options = null)
@@ -65,6 +67,17 @@ public sealed class World : IDisposable
 
     /// <summary>The preference store: in prefs.db under <see cref="WorldOptions.DataDirectory"/>, or in memory.</summary>
     public Prefs Prefs { get; }
+
+    /// <summary>Bodies, colliders, triggers and queries; created on first use, so worlds without physics pay nothing.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            // A component reaching for physics while the world is torn down must not build a new one.
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _physics ??= new PhysicsWorld();
+        }
+    }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -137,8 +150,15 @@ public sealed class World : IDisposable
     {
         if (_disposed) return;
         // The store closes last, so what OnDestroy stored is saved too.
-        try { Scene.UnloadAll(); }
-        finally { Prefs.Dispose(); }
+        try
+        {
+            Scene.UnloadAll();
+            _physics?.Dispose();
+        }
+        finally
+        {
+            Prefs.Dispose();
+        }
         _disposed = true;
     }
 
@@ -151,6 +171,7 @@ public sealed class World : IDisposable
             _fixedAccumulator -= step;
             Time.EnterFixedStep();
             Walk(life.FixedUpdates, static b => b.FixedUpdate());
+            _physics?.Step((float)step);
             Time.ExitFixedStep();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;

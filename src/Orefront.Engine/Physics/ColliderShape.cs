@@ -1,0 +1,26 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Orefront.Engine.Physics;
+
+/// <summary>
+/// The solver's shape for one collider: the primitive placed at the collider's pose in its body's
+/// frame. It carries the collider's layer and trigger flag so the broad-phase filter (which may run
+/// on worker threads) reads plain fields and never walks the scene.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape primitive, JVector offset, JMatrix rotation)
+        : base(primitive, offset, rotation)
+    {
+        Collider = collider;
+        Layer = collider.Entity.Layer;
+        IsTrigger = collider.IsTrigger;
+    }
+
+    public Collider Collider { get; }
+
+    public int Layer;
+
+    public bool IsTrigger;
+}
