@@ -17,7 +17,6 @@ namespace Orefront.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     private RectTransform? _rect;
-    private bool _warnedNoProjector;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -62,8 +61,7 @@ public sealed class Canvas : Behaviour
         var projector = Projector ?? World.UI.Projector;
         if (projector == null)
         {
-            if (!_warnedNoProjector) Log.Warning($"World-space canvas '{Name}' has no screen projector (no camera); it is not drawn.");
-            _warnedNoProjector = true;
+            World.UI.ReportMissingProjector(this);
             return false;
         }
         if (!projector.TryProject(Transform.Position, out var screenPoint, out float pixelsPerUnit)) return false;

@@ -44,13 +44,17 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         if (world.UI.TextMeasurer is RoughTextMeasurer) world.UI.TextMeasurer = this;
         _fonts.Log = world.Log;
         var layout = world.UI.BuildLayout();
-        _screenHeight = world.Input.ScreenSize.Y;
+        var screen = world.Input.ScreenSize;
+        _screenHeight = screen.Y;
+        var visible = new Rect(0f, 0f, screen.X, screen.Y);
         // The fan triangles are wound for a y-up screen; raylib's y-down view flips them, so culling stays off here.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var node = ref layout[i];
+            // Rows scrolled out of a mask and bars off screen cost nothing but this test.
+            if (!Overlaps(node.ScreenRect, node.Clipped ? node.Clip.Intersect(visible) : visible)) continue;
             SetClip(node.Clipped, node.Clip);
             if (node.Graphic is Image image) DrawImage(image, node);
             else if (node.Graphic is TextLabel label) DrawLabel(label, node);
@@ -72,6 +76,9 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         _fonts.Dispose();
         _textures.Dispose();
     }
+
+    /// <summary>Edges touching count, so a zero-size label inside the area (text overflowing a point) still draws.</summary>
+    private static bool Overlaps(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     private void SetClip(bool clipped, Rect clip)
     {

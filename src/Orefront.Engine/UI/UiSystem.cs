@@ -22,6 +22,7 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly UiLayout _layout = new();
     private readonly PointerDispatcher _dispatcher;
+    private bool _reportedMissingProjector;
 
     internal UiSystem(World world)
     {
@@ -75,6 +76,14 @@ public sealed class UiSystem
     {
         _layout.Build();
         return _layout;
+    }
+
+    /// <summary>Warns once per world: without a camera every world-space canvas is skipped, and one line says so.</summary>
+    internal void ReportMissingProjector(Canvas canvas)
+    {
+        if (_reportedMissingProjector) return;
+        _reportedMissingProjector = true;
+        _world.Log.Warning($"World-space canvas '{canvas.Name}' has no screen projector (no camera yet); world-space canvases are skipped until one is set.");
     }
 
     internal void Register(Canvas canvas) => _layout.Register(canvas);

@@ -31,6 +31,7 @@ public class UiLookTests
         {
             WriteGradient(textureFile);
             BuildSample(world, textureFile);
+            BuildWorldBar(world);
             var pixels = Render(world, snapshot);
             try
             {
@@ -45,6 +46,9 @@ public class UiLookTests
                 Assert.True(At(pixels, 1100, 440).R > 0.8f && At(pixels, 1100, 570).B > 0.8f, "texture is upright");
                 // The list's rows below the viewport are clipped.
                 Assert.Equal(Background, At(pixels, 250, 700));
+                // The world-space bar centred at (640,640) is 40 % red from the left, the rest dark.
+                Assert.Equal(Color.Red, At(pixels, 600, 640));
+                Assert.Equal(Color.Black, At(pixels, 690, 640));
             }
             finally
             {
@@ -142,6 +146,25 @@ public class UiLookTests
         }
     }
 
+    /// <summary>A world-space health bar that a fixed camera shows at (640,640), one pixel per layout unit.</summary>
+    private static void BuildWorldBar(World world)
+    {
+        var unit = world.Scene.CreateEntity("Unit");
+        var canvas = unit.CreateChild("HealthBar").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Projector = new FixedProjector(new Vector2(640f, 80f), 100f);
+        canvas.RectTransform.SizeDelta = new Vector2(120f, 16f);
+        var back = canvas.RectTransform.CreateChild("Back");
+        back.Stretch();
+        back.Entity.AddComponent<Image>().Color = Color.Black;
+        var fill = canvas.RectTransform.CreateChild("Fill");
+        fill.Stretch();
+        var fillImage = fill.Entity.AddComponent<Image>();
+        fillImage.Color = Color.Red;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0.4f;
+    }
+
     private static RectTransform Place(RectTransform parent, float x, float y, float width, float height)
     {
         var rect = parent.CreateChild("Element");
@@ -179,6 +202,16 @@ public class UiLookTests
         var image = Rl.GenImageGradientLinear(64, 64, 0, new Raylib_cs.Color(255, 0, 0, 255), new Raylib_cs.Color(0, 0, 255, 255));
         Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
+    }
+
+    private sealed class FixedProjector(Vector2 screenPoint, float pixelsPerUnit) : IScreenProjector
+    {
+        public bool TryProject(Vector3 worldPoint, out Vector2 screen, out float pixelsPerWorldUnit)
+        {
+            screen = screenPoint;
+            pixelsPerWorldUnit = pixelsPerUnit;
+            return true;
+        }
     }
 
     private static Color At(Raylib_cs.Image image, int x, int y)
