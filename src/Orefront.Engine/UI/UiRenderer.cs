@@ -25,6 +25,7 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private readonly FontSet _fonts;
     private readonly UiTextureCache _textures = new();
     private readonly ShapeTessellator _tessellator = new();
+    private readonly List<UiSystem> _measuring = new();
     private float _screenHeight;
     private bool _clipping;
     private Rect _clip;
@@ -41,15 +42,18 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     public void Draw(World world)
     {
         // From the first drawn frame on, text is measured with the real font.
-        if (world.UI.TextMeasurer is RoughTextMeasurer) world.UI.TextMeasurer = this;
+        if (world.UI.TextMeasurer is RoughTextMeasurer)
+        {
+            world.UI.TextMeasurer = this;
+            _measuring.Add(world.UI);
+        }
         _fonts.Log = world.Log;
         var layout = world.UI.BuildLayout();
         var screen = world.Input.ScreenSize;
         _screenHeight = screen.Y;
         var visible = new Rect(0f, 0f, screen.X, screen.Y);
-        // The fan triangles are wound for a y-up screen; raylib's y-down view flips them, so culling stays off here.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        // Triangles wind counter-clockwise on the y-up screen; flipped into raylib's y-down coordinates and back
+        // by its 2D projection they stay front-facing, so the GL cull state is left as the 3D pass set it.
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var node = ref layout[i];
@@ -60,8 +64,6 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
             else if (node.Graphic is TextLabel label) DrawLabel(label, node);
         }
         SetClip(false, default);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>NOTE: builds a native string per call; for layout decisions, not for every frame.</summary>
@@ -71,8 +73,12 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         return Rl.MeasureTextEx(font, line, fontSize, 0f).X;
     }
 
+    /// <summary>Unloads fonts and textures; worlds it measured text for go back to the rough estimate.</summary>
     public void Dispose()
     {
+        for (int i = 0; i < _measuring.Count; i++)
+            if (_measuring[i].TextMeasurer == this) _measuring[i].TextMeasurer = new RoughTextMeasurer();
+        _measuring.Clear();
         _fonts.Dispose();
         _textures.Dispose();
     }
