@@ -1,10 +1,12 @@
 using Orefront.Engine.Animation;
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Input;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
 using Orefront.Engine.Tweening;
+using Orefront.Engine.UI;
 
 namespace Orefront.Engine.Runtime;
 
@@ -13,7 +15,7 @@ namespace Orefront.Engine.Runtime;
 /// Nothing here is static, so tests build as many worlds as they like and step them frame by frame.
 ///
 /// One frame, in order:
-///  1. poll input;  2. Start for behaviours not yet started;  3. fixed steps while the scaled
+///  1. poll input (then UI pointer events);  2. Start for behaviours not yet started;  3. fixed steps while the scaled
 ///  accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
 ///  enters and exits;  4. Update;  5. timed routines resume;  6. tweens advance;  7. animation
 ///  controllers advance and fire their events;  8. LateUpdate;  9. pending destructions (and a
@@ -41,6 +43,9 @@ public sealed class World : IDisposable
         Tweens = new TweenRunner(Time, EngineRandom, Log);
         Animation = new AnimationSystem(Time, Log);
         Scene = new Scene(this);
+        // Headless worlds are driven by script (tests, bots); a windowed one reads the window.
+        Input = new InputSystem(Options.Headless ? new ScriptedInputSource() : new RaylibInputSource());
+        UI = new UiSystem(this);
     }
 
     public WorldOptions Options { get; }
@@ -78,6 +83,12 @@ public sealed class World : IDisposable
             return _physics ??= new PhysicsWorld();
         }
     }
+
+    /// <summary>Pointers, keys, buttons and axes, polled at frame step 1.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Canvases, layout and pointer events; events are delivered at frame step 1, after the poll.</summary>
+    public UiSystem UI { get; }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -122,7 +133,9 @@ public sealed class World : IDisposable
         Time.BeginFrame(realSeconds);
         var life = Scene.Lifecycle;
 
-        // 1. Poll input.
+        // 1. Poll input, then lay out the UI and deliver its pointer events.
+        Input.Poll();
+        UI.Update();
         // 2. Start.
         life.RunPendingStarts();
         // 3. Fixed steps.

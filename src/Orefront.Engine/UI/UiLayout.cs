@@ -1,0 +1,114 @@
+using Orefront.Engine.Scenes;
+
+namespace Orefront.Engine.UI;
+
+/// <summary>
+/// One layout pass over every enabled root canvas: places each rectangle, and lists the graphics in
+/// draw order with their screen rectangles and mask clips. The list is reused from pass to pass.
+/// </summary>
+internal sealed class UiLayout
+{
+    private readonly List<Canvas> _canvases = new();
+    private UiNode[] _nodes = new UiNode[64];
+
+    public int Count { get; private set; }
+
+    public ref readonly UiNode this[int index] => ref _nodes[index];
+
+    public void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    public void Build()
+    {
+        Count = 0;
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) WalkCanvas(canvas);
+        }
+    }
+
+    private void WalkCanvas(Canvas canvas)
+    {
+        if (!canvas.TryPlaceRoot(out var placement)) return;
+        Visit(canvas.RectTransform, canvas, placement, false, default);
+    }
+
+    private void Visit(RectTransform rect, Canvas canvas, in UiPlacement placement, bool clipped, Rect clip)
+    {
+        rect.LastPlacement = placement;
+        var graphic = rect.Graphic;
+        if (graphic != null && graphic.IsActiveAndEnabled) Add(graphic, canvas, placement, clipped, clip);
+        var mask = rect.Mask;
+        if (mask != null && mask.IsActiveAndEnabled)
+        {
+            var own = placement.ScreenRect;
+            clip = clipped ? clip.Intersect(own) : own;
+            clipped = true;
+        }
+        WalkChildren(rect.Entity, canvas, placement, clipped, clip);
+    }
+
+    private void WalkChildren(Entity entity, Canvas canvas, in UiPlacement parent, bool clipped, Rect clip)
+    {
+        var children = entity.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Entity;
+            if (!child.ActiveInHierarchy || !child.IsAlive) continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect == null)
+            {
+                WalkChildren(child, canvas, parent, clipped, clip);
+                continue;
+            }
+            var nested = child.GetComponent<Canvas>();
+            if (nested != null && !nested.Enabled) continue;
+            Visit(rect, canvas, rect.PlaceUnder(parent), clipped, clip);
+        }
+    }
+
+    private void Add(Graphic graphic, Canvas canvas, in UiPlacement placement, bool clipped, Rect clip)
+    {
+        if (Count == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        _nodes[Count++] = new UiNode
+        {
+            Graphic = graphic,
+            Canvas = canvas,
+            Placement = placement,
+            ScreenRect = placement.ScreenRect,
+            Clipped = clipped,
+            Clip = clip,
+        };
+    }
+
+    /// <summary>Insertion sort in place: stable, and nearly free on the already sorted list of last frame.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && CompareCanvases(_canvases[j], item) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private static int CompareCanvases(Canvas a, Canvas b)
+    {
+        int modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        int modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        if (modeA != modeB) return modeA.CompareTo(modeB);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return HierarchyOrder.Compare(a.Entity, b.Entity);
+    }
+}
