@@ -1,4 +1,5 @@
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 
@@ -12,7 +13,8 @@ namespace Orefront.Engine.Runtime;
 ///  1. poll input;  2. Start for behaviours not yet started;  3. fixed steps while the scaled
 ///  accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
 ///  enters and exits;  4. Update;  5. timed routines resume;  6. tweens advance;  7. animation
-///  controllers advance and fire their events;  8. LateUpdate;  9. pending destructions (and a
+///  controllers advance and fire their events;  8. LateUpdate, then virtual cameras and camera
+///  mixers place the cameras;  9. pending destructions (and a
 ///  requested scene load);  10. the preference store commits;  11. draw, unless headless.
 /// </summary>
 public sealed class World : IDisposable
@@ -32,6 +34,7 @@ public sealed class World : IDisposable
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
         Scene = new Scene(this);
+        Renderer = new SceneRenderer(this);
     }
 
     public WorldOptions Options { get; }
@@ -49,6 +52,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>Renderers, lights, cameras and render settings; draws only while a window is attached.</summary>
+    public SceneRenderer Renderer { get; }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -106,6 +112,7 @@ public sealed class World : IDisposable
         // 7. Animation.
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
+        Renderer.UpdateCameras(Time.DeltaTime);
         // 9. Destructions, then a requested scene load.
         Scene.EndOfFrame();
         ApplyPendingSceneLoad();
