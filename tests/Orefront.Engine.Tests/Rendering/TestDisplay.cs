@@ -45,6 +45,22 @@ internal static class TestDisplay
         return WindowRunner.IsDisplayAvailable() ? null : $"Xvfb started on :{display} but the display cannot be opened";
     }
 
+    /// <summary>Runs <paramref name="body"/> with DISPLAY set to <paramref name="value"/> in the C environment, then restores it.</summary>
+    public static void WithDisplayVariable(string value, Action body)
+    {
+        string? saved = Environment.GetEnvironmentVariable("DISPLAY");
+        setenv("DISPLAY", value, 1);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            if (saved != null) setenv("DISPLAY", saved, 1);
+            else unsetenv("DISPLAY");
+        }
+    }
+
     private static void StopServer()
     {
         try
@@ -65,6 +81,9 @@ internal static class TestDisplay
         }
         return null;
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
