@@ -9,8 +9,9 @@ namespace Orefront.Engine.Rendering;
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
-    private const int Slices = 24;
-    private const int Rings = 16;
+    // Low-poly on purpose: the look is faceted anyway, and vertex work dominates software GL drivers.
+    private const int Slices = 12;
+    private const int Rings = 8;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -144,7 +145,9 @@ internal sealed class PrimitiveGeometry
         for (int s = 0; s < Slices; s++)
         {
             ushort a = (ushort)(start + s * 2);
-            Quad(a, (ushort)(a + 2), (ushort)(a + 3), (ushort)(a + 1));
+            // A cone's top edge is a single point: its quads are triangles, the other half would be empty.
+            if (topRadius > 0f) Quad(a, (ushort)(a + 2), (ushort)(a + 3), (ushort)(a + 1));
+            else Triangle(a, (ushort)(a + 2), (ushort)(a + 1));
         }
         AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
         if (topRadius > 0f) AddCap(0.5f, topRadius, Vector3.UnitY);
