@@ -85,6 +85,8 @@ public sealed class RenderSmokeTests : IDisposable
 
         string png = RunAndCapture(world);
 
+        Assert.Equal(3, world.Time.FrameCount);
+        Assert.False(world.Renderer.HasDevice);   // detached once the window closed
         var red = camera.WorldToScreenPoint(new Vector3(-2.5f, 0, 0));
         Assert.True(red.X < 320, "the box at -x must be left of centre");
         AssertColor(Color.Red, PixelAt(png, camera, new Vector3(-2.5f, 0, -0.5f)));
