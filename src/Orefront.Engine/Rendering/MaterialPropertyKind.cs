@@ -1,7 +1,7 @@
 namespace Orefront.Engine.Rendering;
 
 /// <summary>The type of a named material property; it decides how the value reaches the shader.</summary>
-public enum MaterialPropertyKind
+internal enum MaterialPropertyKind
 {
     Float,
     Vector,

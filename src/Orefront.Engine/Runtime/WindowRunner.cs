@@ -12,6 +12,7 @@ namespace Orefront.Engine.Runtime;
 /// cameras' 3D picture, then the overlays (UI, console), then the swap. Esc does not close the game;
 /// the window's close button does. F12 saves a screenshot with a timestamped name. The frame-rate
 /// cap follows <c>world.Time.TargetFrameRate</c> (0 or less: uncapped), read every frame.
+/// Build the world with <c>Headless = false</c>, so facilities that check it (audio) run too.
 /// WARNING: raylib is process-wide state: one window at a time, and every call of a run stays on
 /// the thread that called <see cref="Run"/>.
 /// </summary>

@@ -264,4 +264,27 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.Equal(0.467f, PixelAt(png, camera, new Vector3(0, 0, -0.5f)).R, 1);
         AssertColor(Color.White, PixelAt(png, 5, 5));
     }
+
+    [WindowFact]
+    public void A_depth_only_camera_draws_over_the_cameras_before_it()
+    {
+        using var world = NewWorld();
+        world.Renderer.Settings.BackgroundColor = Background;
+        var scene = AddCamera(world, new Vector3(0, 0, -10));
+        var overlay = AddCamera(world, new Vector3(0, 0, -10));
+        overlay.Depth = 1f;
+        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        overlay.CullingMask = 1 << 8;
+        scene.CullingMask = ~(1 << 8);
+        AddThing(world, Mesh.Box, new Vector3(0, 0, 0), Color.Red).Transform.LocalScale = new Vector3(3);
+        // Behind the red box, but drawn by the later camera after its depth was cleared.
+        var badge = AddThing(world, Mesh.Box, new Vector3(0, 0, 5), Color.Blue);
+        badge.Entity.Layer = 8;
+
+        string png = RunAndCapture(world);
+
+        AssertColor(Color.Blue, PixelAt(png, scene, new Vector3(0, 0, 0)));
+        AssertColor(Color.Red, PixelAt(png, scene, new Vector3(1.3f, 1.3f, -1.5f)));
+        AssertColor(Background, PixelAt(png, 3, 3));
+    }
 }
