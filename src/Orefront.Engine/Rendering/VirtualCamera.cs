@@ -34,7 +34,7 @@ public sealed class VirtualCamera : Behaviour
 
     public Transform? LookAt { get; set; }
 
-    /// <summary>Seconds to close about 63 % of the gap to the follow goal; 0 follows rigidly.</summary>
+    /// <summary>Seconds (scaled game time) to close about 63 % of the gap to the follow goal; 0 follows rigidly.</summary>
     public float PositionDamping { get; set; }
 
     /// <summary>Vertical field of view in degrees handed to the real camera.</summary>

@@ -56,7 +56,10 @@ public sealed class World : IDisposable
     /// <summary>Renderers, lights, cameras and render settings; draws only while a window is attached.</summary>
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
+    /// <summary>
+    /// Raised at frame step 11; the window draws the frame on it. To draw 2D over the picture, register
+    /// an <see cref="IOverlayDrawer"/> on <see cref="Renderer"/> instead: handlers here may run outside the frame.
+    /// </summary>
     public event Action<World>? Drawing;
 
     /// <summary>Registers how the scene numbered <paramref name="index"/> is built.</summary>
