@@ -2,6 +2,7 @@ using Orefront.Engine.Animation;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Input;
 using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
@@ -15,11 +16,12 @@ namespace Orefront.Engine.Runtime;
 /// Nothing here is static, so tests build as many worlds as they like and step them frame by frame.
 ///
 /// One frame, in order:
-///  1. poll input (then UI pointer events);  2. Start for behaviours not yet started;  3. fixed steps while the scaled
-///  accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
+///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;  3. fixed
+///  steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
 ///  enters and exits;  4. Update;  5. timed routines resume;  6. tweens advance;  7. animation
-///  controllers advance and fire their events;  8. LateUpdate;  9. pending destructions (and a
-///  requested scene load);  10. the preference store commits;  11. draw, unless headless.
+///  controllers advance and fire their events;  8. LateUpdate, then virtual cameras and camera
+///  mixers place the cameras;  9. pending destructions (and a requested scene load);  10. the
+///  preference store commits;  11. draw, unless headless.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -46,6 +48,7 @@ public sealed class World : IDisposable
         // Headless worlds are driven by script (tests, bots); a windowed one reads the window.
         Input = new InputSystem(Options.Headless ? new ScriptedInputSource() : new RaylibInputSource());
         UI = new UiSystem(this);
+        Renderer = new SceneRenderer(this);
     }
 
     public WorldOptions Options { get; }
@@ -90,7 +93,13 @@ public sealed class World : IDisposable
     /// <summary>Canvases, layout and pointer events; events are delivered at frame step 1, after the poll.</summary>
     public UiSystem UI { get; }
 
-    /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
+    /// <summary>Renderers, lights, cameras and render settings; draws only while a window is attached.</summary>
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>
+    /// Raised at frame step 11; the window draws the frame on it. To draw 2D over the picture, register
+    /// an <see cref="IOverlayDrawer"/> on <see cref="Renderer"/> instead: handlers here may run outside the frame.
+    /// </summary>
     public event Action<World>? Drawing;
 
     /// <summary>Registers how the scene numbered <paramref name="index"/> is built.</summary>
@@ -150,6 +159,7 @@ public sealed class World : IDisposable
         Animation.Advance();
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
+        Renderer.UpdateCameras(Time.DeltaTime);
         // 9. Destructions, then a requested scene load.
         Scene.EndOfFrame();
         ApplyPendingSceneLoad();

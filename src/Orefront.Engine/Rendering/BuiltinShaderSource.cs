@@ -1,0 +1,21 @@
+using System.Reflection;
+
+namespace Orefront.Engine.Rendering;
+
+/// <summary>Reads the built-in GLSL programs embedded in the engine assembly (from assets/shaders).</summary>
+internal static class BuiltinShaderSource
+{
+    public const string InstancedVertex = "instanced.vs";
+    public const string Lit = "lit.fs";
+    public const string Unlit = "unlit.fs";
+    public const string Blob = "blob.fs";
+
+    public static string Read(string fileName)
+    {
+        string resource = "Orefront.Engine.Shaders." + fileName;
+        using var stream = typeof(BuiltinShaderSource).Assembly.GetManifestResourceStream(resource)
+            ?? throw new InvalidOperationException($"The engine assembly lacks its built-in shader '{fileName}'.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Orefront.Engine.Diagnostics;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Orefront.Engine.Rendering;
+
+/// <summary>
+/// Everything that needs the GL context: the primitive meshes on the GPU, the built-in programs,
+/// compiled user programs, the off-screen scene target, temporary targets and the GPU timer. Only a
+/// window makes one, after its context exists, and disposes of it before the context goes.
+/// Frame layout: each camera (by depth) draws its opaque buckets as instanced draws, then blob
+/// shadows, then transparent instances far to near; then its image effects run. The 3D picture goes
+/// straight to the window when nothing needs it off screen (render scale 1, no effects, no depth
+/// texture), else into the scene target, which is stretched over the window. Overlays come last.
+/// </summary>
+internal sealed unsafe class GraphicsDevice : IDisposable
+{
+    private const int BlendSrcAlpha = 0x0302;
+    private const int BlendOneMinusSrcAlpha = 0x0303;
+    private const int BlendOne = 1;
+    private const int BlendFuncAdd = 0x8006;
+
+    private readonly Logger _log;
+    private readonly Raylib_cs.Mesh[] _meshes;
+    private readonly BuiltinProgram _lit;
+    private readonly BuiltinProgram _unlit;
+    private readonly BuiltinProgram _blob;
+    private readonly Dictionary<Shader, UserProgram> _userPrograms = new();
+    private readonly RenderList _list = new();
+    private readonly ImageEffectContext _effectContext;
+    private readonly GlFunctions _gl;
+    private Camera[] _cameras = new Camera[4];
+    private Matrix4x4[] _runScratch = new Matrix4x4[16];
+    private RenderTexture? _sceneTarget;
+    private bool _disposed;
+
+    public GraphicsDevice(Logger log, FrameTimings timings)
+    {
+        _log = log;
+        string vertex = BuiltinShaderSource.Read(BuiltinShaderSource.InstancedVertex);
+        _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
+        _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
+        _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
+        _meshes = new Raylib_cs.Mesh[RenderList.PrimitiveCount];
+        for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveGeometry.Create((PrimitiveMesh)i));
+        Targets = new RenderTargetPool(log);
+        _gl = GlFunctions.Load();
+        Timer = new GpuTimer(_gl, timings);
+        _effectContext = new ImageEffectContext(this, log);
+    }
+
+    public RenderTargetPool Targets { get; }
+
+    public GpuTimer Timer { get; }
+
+    /// <summary>Draws the world's cameras and overlays into the current frame (inside BeginDrawing).</summary>
+    public void RenderFrame(SceneRenderer renderer)
+    {
+        int cameraCount = renderer.SortedCameras(ref _cameras);
+        var settings = renderer.Settings;
+        bool offscreen = NeedsSceneTarget(renderer, cameraCount);
+        Raylib.ClearBackground(ToRl(settings.BackgroundColor));
+        if (offscreen)
+        {
+            EnsureSceneTarget(renderer.RenderWidth, renderer.RenderHeight);
+            Raylib.BeginTextureMode(_sceneTarget!.Target);
+            Raylib.ClearBackground(ToRl(settings.BackgroundColor));
+        }
+        for (int c = 0; c < cameraCount; c++)
+        {
+            var camera = _cameras[c];
+            Clear(camera.ClearFlags, settings);
+            _list.Build(renderer, camera);
+            DrawList(_list, renderer);
+            if (offscreen && camera.ImageEffectCount > 0)
+            {
+                Raylib.EndTextureMode();
+                RunEffects(camera);
+                Raylib.BeginTextureMode(_sceneTarget!.Target);
+            }
+        }
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            Composite(_sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+        }
+        DrawOverlays(renderer);
+        Targets.EndFrame();
+        Array.Clear(_cameras, 0, cameraCount);
+    }
+
+    /// <summary>Draws source into destination, through the material's program when it has a valid one.</summary>
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material, ImageEffectContext context)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(destination.Target);
+        // A copy replaces pixels; blending would mix in whatever the target held before.
+        Rlgl.DisableColorBlend();
+        UserProgram? program = material?.Shader is { } shader ? ProgramFor(shader) : null;
+        if (program != null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            program.Bind(material!, context.HasDepthTexture ? _sceneTarget!.Target.Depth : default);
+        }
+        var tint = material != null && program != null ? ToRl(material.Color) : RlColor.White;
+        Raylib.DrawTexturePro(source.Target.Texture, new RlRectangle(0, 0, source.Width, -source.Height),
+            new RlRectangle(0, 0, destination.Width, destination.Height), Vector2.Zero, 0f, tint);
+        if (program != null) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Timer.Dispose();
+        Targets.Dispose();
+        if (_sceneTarget != null) Raylib.UnloadRenderTexture(_sceneTarget.Target);
+        foreach (var p in _userPrograms.Values) p.Dispose();
+        _userPrograms.Clear();
+        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        _lit.Dispose();
+        _unlit.Dispose();
+        _blob.Dispose();
+    }
+
+    private static bool NeedsSceneTarget(SceneRenderer renderer, int cameraCount)
+    {
+        if (renderer.RenderWidth != renderer.ScreenWidth || renderer.RenderHeight != renderer.ScreenHeight) return true;
+        for (int i = 0; i < renderer.CameraCount; i++)
+        {
+            var c = renderer.GetCamera(i);
+            if (c.ImageEffectCount > 0 || c.DepthTextureRequested) return true;
+        }
+        return false;
+    }
+
+    private void Clear(CameraClearFlags flags, RenderSettings settings)
+    {
+        if (flags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(settings.BackgroundColor));
+        else if (flags == CameraClearFlags.DepthOnly && _gl.Clear != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _gl.Clear(GlFunctions.DepthBufferBit);
+        }
+    }
+
+    private void DrawList(RenderList list, SceneRenderer renderer)
+    {
+        Raylib.BeginMode3D(new Raylib_cs.Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective));
+        // raylib keeps matrices in column-vector order: the transposes of System.Numerics'.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        SetSceneUniforms(_lit, list, renderer);
+        SetSceneUniforms(_unlit, list, renderer);
+
+        for (int b = 0; b < list.BucketCount; b++)
+        {
+            var bucket = list.Opaque(b);
+            if (bucket.Count == 0) continue;
+            DrawInstances(RenderList.PrimitiveOf(b), ProgramOf(RenderList.ShadingOf(b)), bucket.Matrices, 0, bucket.Count);
+        }
+
+        Rlgl.DisableDepthMask();
+        // Keep the target's alpha at 1 where translucent things land, so the picture stays opaque when composited.
+        Rlgl.SetBlendFactorsSeparate(BlendSrcAlpha, BlendOneMinusSrcAlpha, BlendOne, BlendOneMinusSrcAlpha, BlendFuncAdd, BlendFuncAdd);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        if (list.Blobs.Count > 0) DrawInstances(PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
+        DrawTransparent(list);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawTransparent(RenderList list)
+    {
+        int n = list.TransparentCount;
+        if (n == 0) return;
+        if (_runScratch.Length < n) _runScratch = new Matrix4x4[Math.Max(n, _runScratch.Length * 2)];
+        // Consecutive instances of the same primitive and shading share one draw; order is kept.
+        int runStart = 0;
+        for (int i = 0; i <= n; i++)
+        {
+            if (i < n) _runScratch[i] = list.TransparentMatrix(i);
+            if (i == n || (i > runStart && list.TransparentBucket(i) != list.TransparentBucket(runStart)))
+            {
+                int bucket = list.TransparentBucket(runStart);
+                DrawInstances(RenderList.PrimitiveOf(bucket), ProgramOf(RenderList.ShadingOf(bucket)), _runScratch, runStart, i - runStart);
+                runStart = i;
+            }
+        }
+    }
+
+    private void DrawInstances(PrimitiveMesh primitive, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
+    {
+        fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[(int)primitive], program.Material, p, count);
+    }
+
+    private BuiltinProgram ProgramOf(ShadingModel shading) => shading == ShadingModel.Unlit ? _unlit : _lit;
+
+    private static void SetSceneUniforms(BuiltinProgram p, RenderList list, SceneRenderer renderer)
+    {
+        var s = renderer.Settings;
+        var light = renderer.MainLight;
+        var shader = p.Shader;
+        var direction = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
+        var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        SetVec3(shader, p.LightDirection, direction);
+        SetVec3(shader, p.LightColor, lightColor);
+        SetVec3(shader, p.AmbientSky, Rgb(s.AmbientSkyColor));
+        SetVec3(shader, p.AmbientGround, Rgb(s.AmbientGroundColor));
+        SetVec3(shader, p.ViewPosition, list.CameraPosition);
+        SetVec3(shader, p.FogColor, Rgb(s.FogColor));
+        if (p.FogParams >= 0)
+            Raylib.SetShaderValue(shader, p.FogParams, new Vector4((int)s.FogMode, s.FogStart, s.FogEnd, s.FogDensity), Raylib_cs.ShaderUniformDataType.Vec4);
+    }
+
+    private static void SetVec3(Raylib_cs.Shader shader, int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, Raylib_cs.ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
+
+    private void RunEffects(Camera camera)
+    {
+        var scene = _sceneTarget!;
+        _effectContext.Camera = camera;
+        _effectContext.HasDepthTexture = true;
+        var current = scene;
+        for (int i = 0; i < camera.ImageEffectCount; i++)
+        {
+            var destination = Targets.Get(scene.Width, scene.Height);
+            camera.GetImageEffect(i).Render(current, destination, _effectContext);
+            if (current != scene) Targets.Release(current);
+            current = destination;
+        }
+        Blit(current, scene, null, _effectContext);
+        Targets.Release(current);
+    }
+
+    private static void Composite(RenderTexture scene, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(scene.Target.Texture, new RlRectangle(0, 0, scene.Width, -scene.Height),
+            new RlRectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static void DrawOverlays(SceneRenderer renderer)
+    {
+        if (renderer.OverlayCount == 0) return;
+        var context = new OverlayContext(renderer.World, renderer.ScreenWidth, renderer.ScreenHeight);
+        for (int i = 0; i < renderer.OverlayCount; i++) renderer.GetOverlay(i).DrawOverlay(context);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>An off-screen target whose depth is a texture, so effects can sample it.</summary>
+    private void EnsureSceneTarget(int width, int height)
+    {
+        if (_sceneTarget != null && _sceneTarget.Width == width && _sceneTarget.Height == height) return;
+        if (_sceneTarget != null) Raylib.UnloadRenderTexture(_sceneTarget.Target);
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        uint color = Rlgl.LoadTexture(null, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(fbo, color, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException($"The {width}x{height} scene render target is incomplete on this GL driver.");
+        var target = new Raylib_cs.RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (Raylib_cs.PixelFormat)19 },
+        };
+        Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _sceneTarget = new RenderTexture(width, height, target, temporary: false);
+    }
+
+    private UserProgram? ProgramFor(Shader shader)
+    {
+        if (_userPrograms.TryGetValue(shader, out var program)) return program.IsValid ? program : null;
+        program = UserProgram.Compile(shader, _log);
+        _userPrograms[shader] = program;
+        return program.IsValid ? program : null;
+    }
+
+    private static Raylib_cs.Shader CompileBuiltin(string vertex, string fragmentFile)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, BuiltinShaderSource.Read(fragmentFile));
+        if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException($"The built-in shader '{fragmentFile}' does not compile on this GL driver (GLSL 330 is needed).");
+        return shader;
+    }
+
+    private static Raylib_cs.Mesh Upload(PrimitiveGeometry g)
+    {
+        var mesh = new Raylib_cs.Mesh { VertexCount = g.VertexCount, TriangleCount = g.Indices.Count / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(g.VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(g.VertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(g.VertexCount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(g.Indices.Count * sizeof(ushort)));
+        for (int i = 0; i < g.VertexCount; i++)
+        {
+            var p = g.Positions[i];
+            var n = g.Normals[i];
+            var uv = g.TexCoords[i];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X; mesh.TexCoords[i * 2 + 1] = uv.Y;
+        }
+        for (int i = 0; i < g.Indices.Count; i++) mesh.Indices[i] = g.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static RlColor ToRl(Mathematics.Color c) =>
+        new(Mathematics.Color.ToByte(c.R), Mathematics.Color.ToByte(c.G), Mathematics.Color.ToByte(c.B), Mathematics.Color.ToByte(c.A));
+}

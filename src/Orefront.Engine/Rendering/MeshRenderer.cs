@@ -1,0 +1,124 @@
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Scenes;
+
+namespace Orefront.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> at the entity's placement while enabled on an active entity.
+/// <see cref="SharedMaterials"/> are the materials as assigned (possibly shared with other renderers);
+/// the first read of <see cref="Material"/> or <see cref="Materials"/> replaces them by copies owned by
+/// this renderer, so changing those touches no other renderer. Submesh i uses material i, or the
+/// last material when there are fewer.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Material[] _materials = [new Material()];
+    private bool[] _owned = [true];
+    private Mesh _mesh = Mesh.Box;
+    private Bounds _worldBounds;
+    private uint _boundsTransformVersion;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+
+    /// <summary>Index in the renderer registry while registered; -1 otherwise.</summary>
+    internal int RegistrySlot = -1;
+
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set => _mesh = value ?? throw new ArgumentNullException(nameof(value), $"Mesh of the renderer on '{Name}' cannot be null.");
+    }
+
+    /// <summary>The assigned materials; reading gives a copy of the array, writing copies it in.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])_materials.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length == 0) throw new ArgumentException($"The renderer on '{Name}' needs at least one material.", nameof(value));
+            for (int i = 0; i < value.Length; i++)
+                if (value[i] is null) throw new ArgumentException($"Material {i} of the renderer on '{Name}' is null.", nameof(value));
+            _materials = (Material[])value.Clone();
+            _owned = new bool[value.Length];
+        }
+    }
+
+    /// <summary>The first assigned material, without copying it.</summary>
+    public Material SharedMaterial
+    {
+        get => _materials[0];
+        set => SharedMaterials = [value];
+    }
+
+    /// <summary>The first material, copied for this renderer on first access.</summary>
+    public Material Material
+    {
+        get => Own(0);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _materials[0] = value;
+            _owned[0] = true;
+        }
+    }
+
+    /// <summary>Every material, each copied for this renderer on first access; writing keeps them as given.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            for (int i = 0; i < _materials.Length; i++) Own(i);
+            return (Material[])_materials.Clone();
+        }
+        set
+        {
+            SharedMaterials = value;
+            Array.Fill(_owned, true);
+        }
+    }
+
+    public int MaterialCount => _materials.Length;
+
+    /// <summary>The first material's colour; setting it copies that material for this renderer first.</summary>
+    public Color Color
+    {
+        get => _materials[0].Color;
+        set => Own(0).Color = value;
+    }
+
+    /// <summary>World-space box around the mesh; recomputed only after the transform or mesh changed.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version != _boundsTransformVersion || _boundsMesh != _mesh || _mesh.Version != _boundsMeshVersion)
+            {
+                _worldBounds = Bounds.Transformed(_mesh.Bounds, t.LocalToWorld);
+                _boundsTransformVersion = t.Version;
+                _boundsMesh = _mesh;
+                _boundsMeshVersion = _mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>The material drawn for <paramref name="submesh"/>, without copying.</summary>
+    internal Material MaterialFor(int submesh) => _materials[Math.Min(submesh, _materials.Length - 1)];
+
+    protected internal override void OnEnable() => World.Renderer.Register(this);
+
+    protected internal override void OnDisable() => World.Renderer.Unregister(this);
+
+    private Material Own(int index)
+    {
+        if (!_owned[index])
+        {
+            var source = _materials[index];
+            _materials[index] = new Material(source) { Name = source.Name + " (Instance)" };
+            _owned[index] = true;
+        }
+        return _materials[index];
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Orefront.Engine.Rendering;
+
+/// <summary>
+/// Vertex data of one built-in primitive, made on the CPU so it can be checked without a GPU.
+/// Triangles are wound so they face the viewer when the engine's left-handed world is drawn with
+/// GL's default front face (counter-clockwise on screen); <see cref="FixWinding"/> enforces it.
+/// </summary>
+internal sealed class PrimitiveGeometry
+{
+    // Low-poly on purpose: the look is faceted anyway, and vertex work dominates software GL drivers.
+    private const int Slices = 12;
+    private const int Rings = 8;
+
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _texCoords = new();
+    private readonly List<ushort> _indices = new();
+
+    public int VertexCount => _positions.Count;
+
+    public IReadOnlyList<Vector3> Positions => _positions;
+
+    public IReadOnlyList<Vector3> Normals => _normals;
+
+    public IReadOnlyList<Vector2> TexCoords => _texCoords;
+
+    public IReadOnlyList<ushort> Indices => _indices;
+
+    public static PrimitiveGeometry Create(PrimitiveMesh primitive)
+    {
+        var g = new PrimitiveGeometry();
+        switch (primitive)
+        {
+            case PrimitiveMesh.Box: g.AddBox(); break;
+            case PrimitiveMesh.Sphere: g.AddSphere(0f); break;
+            case PrimitiveMesh.Capsule: g.AddSphere(0.5f); break;
+            case PrimitiveMesh.Cylinder: g.AddCylinder(0.5f); break;
+            case PrimitiveMesh.Cone: g.AddCylinder(0f); break;
+            case PrimitiveMesh.Plane: g.AddPlane(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(primitive), $"Unknown primitive mesh {primitive}.");
+        }
+        g.FixWinding();
+        return g;
+    }
+
+    private ushort Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        _positions.Add(position);
+        _normals.Add(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY);
+        _texCoords.Add(uv);
+        return (ushort)(_positions.Count - 1);
+    }
+
+    private void Quad(ushort a, ushort b, ushort c, ushort d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    private void Triangle(ushort a, ushort b, ushort c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    private void AddBox()
+    {
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            ushort a = Vertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
+            ushort b = Vertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
+            ushort d = Vertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
+            ushort e = Vertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
+            Quad(a, b, d, e);
+        }
+    }
+
+    private void AddPlane()
+    {
+        var n = Vector3.UnitY;
+        ushort a = Vertex(new Vector3(-0.5f, 0, -0.5f), n, new Vector2(0, 0));
+        ushort b = Vertex(new Vector3(0.5f, 0, -0.5f), n, new Vector2(1, 0));
+        ushort c = Vertex(new Vector3(0.5f, 0, 0.5f), n, new Vector2(1, 1));
+        ushort d = Vertex(new Vector3(-0.5f, 0, 0.5f), n, new Vector2(0, 1));
+        Quad(a, b, c, d);
+    }
+
+    /// <summary>A sphere of radius 0.5; with a stretch the hemispheres move apart into a capsule.</summary>
+    private void AddSphere(float stretch)
+    {
+        // Capsules get one extra ring at the equator so both hemispheres keep their own rim.
+        int rings = stretch > 0f ? Rings + 1 : Rings;
+        int start = VertexCount;
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            int r = stretch > 0f && ring > Rings / 2 ? ring - 1 : ring;
+            float phi = MathF.PI * r / Rings;
+            float y = 0.5f * MathF.Cos(phi);
+            float radius = 0.5f * MathF.Sin(phi);
+            float offset = stretch > 0f ? (ring <= Rings / 2 ? stretch : -stretch) : 0f;
+            for (int s = 0; s <= Slices; s++)
+            {
+                float theta = 2f * MathF.PI * s / Slices;
+                var dir = new Vector3(MathF.Cos(theta) * radius, y, MathF.Sin(theta) * radius);
+                Vertex(dir + new Vector3(0, offset, 0), dir, new Vector2((float)s / Slices, (float)ring / rings));
+            }
+        }
+        int stride = Slices + 1;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            for (int s = 0; s < Slices; s++)
+            {
+                ushort a = (ushort)(start + ring * stride + s);
+                ushort b = (ushort)(a + 1);
+                ushort c = (ushort)(a + stride + 1);
+                ushort d = (ushort)(a + stride);
+                if (ring > 0) Triangle(a, b, c);
+                if (ring < rings - 1) Triangle(a, c, d);
+            }
+        }
+    }
+
+    /// <summary>A cylinder of height 1 with a top radius (0.5 for a cylinder, 0 for a cone).</summary>
+    private void AddCylinder(float topRadius)
+    {
+        const float bottomRadius = 0.5f;
+        // Side normals tilt by the slope so a cone shades like a cone.
+        float slope = bottomRadius - topRadius;
+        int start = VertexCount;
+        for (int s = 0; s <= Slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / Slices;
+            float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+            var normal = new Vector3(cos, slope, sin);
+            Vertex(new Vector3(cos * bottomRadius, -0.5f, sin * bottomRadius), normal, new Vector2((float)s / Slices, 0));
+            Vertex(new Vector3(cos * topRadius, 0.5f, sin * topRadius), normal, new Vector2((float)s / Slices, 1));
+        }
+        for (int s = 0; s < Slices; s++)
+        {
+            ushort a = (ushort)(start + s * 2);
+            // A cone's top edge is a single point: its quads are triangles, the other half would be empty.
+            if (topRadius > 0f) Quad(a, (ushort)(a + 2), (ushort)(a + 3), (ushort)(a + 1));
+            else Triangle(a, (ushort)(a + 2), (ushort)(a + 1));
+        }
+        AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f) AddCap(0.5f, topRadius, Vector3.UnitY);
+    }
+
+    private void AddCap(float y, float radius, Vector3 normal)
+    {
+        ushort centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        int first = VertexCount;
+        for (int s = 0; s <= Slices; s++)
+        {
+            float theta = 2f * MathF.PI * s / Slices;
+            float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+            Vertex(new Vector3(cos * radius, y, sin * radius), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
+        }
+        for (int s = 0; s < Slices; s++) Triangle(centre, (ushort)(first + s), (ushort)(first + s + 1));
+    }
+
+    /// <summary>
+    /// Orders every triangle so that (b - a) x (c - a) points against its outward normal: in a
+    /// left-handed world drawn without a mirror, that is what counter-clockwise on screen means.
+    /// </summary>
+    private void FixWinding()
+    {
+        for (int i = 0; i < _indices.Count; i += 3)
+        {
+            var a = _positions[_indices[i]];
+            var b = _positions[_indices[i + 1]];
+            var c = _positions[_indices[i + 2]];
+            var outward = _normals[_indices[i]] + _normals[_indices[i + 1]] + _normals[_indices[i + 2]];
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f)
+                (_indices[i + 1], _indices[i + 2]) = (_indices[i + 2], _indices[i + 1]);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orefront.Engine.Tests.Rendering;
+
+/// <summary>raylib is one global window: tests that open it run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
