@@ -1,3 +1,4 @@
+using Orefront.Engine.Tests.Windowing;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;

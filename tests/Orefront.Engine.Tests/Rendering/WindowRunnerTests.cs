@@ -1,3 +1,4 @@
+using Orefront.Engine.Tests.Windowing;
 using Orefront.Engine.Runtime;
 
 namespace Orefront.Engine.Tests.Rendering;

@@ -1,3 +1,4 @@
+using Orefront.Engine.Tests.Windowing;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Runtime;
@@ -18,7 +19,7 @@ public class UiLookTests
     private static readonly Color CircleColor = Color.FromBytes(250, 200, 40);
     private static readonly Color DialColor = Color.FromBytes(230, 60, 90);
 
-    [DisplayFact]
+    [WindowFact]
     public void Panel_circle_dial_bar_text_and_masked_list_draw_where_laid_out()
     {
         var snapshot = Environment.GetEnvironmentVariable("OREFRONT_UI_SNAPSHOT") ?? Path.Combine(Path.GetTempPath(), "orefront-ui-look.png");

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Orefront.Engine.Runtime;
 
-namespace Orefront.Engine.Tests.Rendering;
+namespace Orefront.Engine.Tests.Windowing;
 
 /// <summary>
 /// Makes an X display available to window tests: the one already set, else a private Xvfb server

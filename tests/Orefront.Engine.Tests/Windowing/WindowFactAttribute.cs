@@ -1,4 +1,4 @@
-namespace Orefront.Engine.Tests.Rendering;
+namespace Orefront.Engine.Tests.Windowing;
 
 /// <summary>A fact that needs a window; skipped, with the reason, where no X display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute

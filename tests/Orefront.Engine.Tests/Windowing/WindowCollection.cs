@@ -1,4 +1,4 @@
-namespace Orefront.Engine.Tests.Rendering;
+namespace Orefront.Engine.Tests.Windowing;
 
 /// <summary>raylib is one global window: tests that open it run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
