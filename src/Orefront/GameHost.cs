@@ -30,13 +30,17 @@ public static class GameHost
             });
             if (options.Reset) world.Prefs.DeleteAll();
             GameWorld.Current = world;
-            return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, stderr);
+            return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)
         {
             return Fail(stderr, e.Message);
         }
         catch (AssetLoadException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+        catch (DisplayUnavailableException e)
         {
             return Fail(stderr, e.Message);
         }
@@ -57,8 +61,16 @@ public static class GameHost
         return 0;
     }
 
-    private static int RunWindowed(World world, GameOptions options, TextWriter stderr) =>
-        Fail(stderr, "the window is not available in this build yet; run with --headless");
+    private static int RunWindowed(World world, GameOptions options, string dataDir) =>
+        WindowRunner.Run(world, new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames ?? 0,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = dataDir,
+        });
 
     private static int Fail(TextWriter stderr, string message)
     {

@@ -15,7 +15,7 @@ namespace Orefront.Engine.Rendering;
 /// <see cref="SceneRenderer.ScreenHeight"/>, 1280 x 720 unless set), so it works without a window.
 /// Cameras draw in <see cref="Depth"/> order, lowest first.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, UI.IScreenProjector
 {
     private readonly List<IImageEffect> _effects = new();
     private float _fieldOfView = 60f;
@@ -115,6 +115,23 @@ public sealed class Camera : Behaviour
     {
         var v = WorldToViewportPoint(world);
         return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    /// <summary>The pixel of a world point and how many pixels one world unit spans at its depth; false behind the camera.</summary>
+    public bool TryProject(Vector3 worldPoint, out Vector2 screenPoint, out float pixelsPerWorldUnit)
+    {
+        var p = WorldToScreenPoint(worldPoint);
+        screenPoint = new Vector2(p.X, p.Y);
+        if (p.Z <= 0f)
+        {
+            pixelsPerWorldUnit = 0f;
+            return false;
+        }
+        float visibleHeight = Orthographic
+            ? 2f * OrthographicSize
+            : 2f * p.Z * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        pixelsPerWorldUnit = PixelHeight / MathF.Max(visibleHeight, 1e-6f);
+        return true;
     }
 
     /// <summary>Where a world point appears in viewport units (0..1 inside the view); z is its depth.</summary>

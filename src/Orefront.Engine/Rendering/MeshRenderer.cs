@@ -10,7 +10,7 @@ namespace Orefront.Engine.Rendering;
 /// this renderer, so changing those touches no other renderer. Submesh i uses material i, or the
 /// last material when there are fewer.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
 {
     private Material[] _materials = [new Material()];
     private bool[] _owned = [true];

@@ -26,6 +26,7 @@ public sealed class WindowRunner
     private int _appliedFrameRate = int.MinValue;
     private bool _drewThisFrame;
     private int _exitCode;
+    private UI.UiOverlay? _ui;
 
     private WindowRunner(World world, WindowOptions options)
     {
@@ -61,6 +62,8 @@ public sealed class WindowRunner
             using (_device = new GraphicsDevice(_world.Log, _world.Renderer.FrameTimings))
             {
                 _world.Renderer.AttachDevice(_device);
+                _ui = new UI.UiOverlay();
+                _world.Renderer.AddOverlay(_ui);
                 _world.Drawing += OnDrawing;
                 while (!Raylib.WindowShouldClose())
                 {
@@ -72,6 +75,12 @@ public sealed class WindowRunner
         finally
         {
             _world.Drawing -= OnDrawing;
+            if (_ui != null)
+            {
+                _world.Renderer.RemoveOverlay(_ui);
+                _ui.Dispose();
+                _ui = null;
+            }
             _world.Renderer.DetachDevice();
             _device = null;
             Raylib.CloseWindow();

@@ -49,6 +49,8 @@ public sealed class World : IDisposable
         Input = new InputSystem(Options.Headless ? new ScriptedInputSource() : new RaylibInputSource());
         UI = new UiSystem(this);
         Renderer = new SceneRenderer(this);
+        // World-space canvases (health bars) follow the main camera unless given their own.
+        UI.Projector = new MainCameraProjector(Renderer);
     }
 
     public WorldOptions Options { get; }

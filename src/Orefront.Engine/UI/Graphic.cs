@@ -9,7 +9,7 @@ namespace Orefront.Engine.UI;
 /// event system hands pointer events to the top-most one under the pointer, even when it is fully
 /// transparent. One graphic per rectangle; it adds the rectangle when the entity has none.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, Animation.IColorAnimatable
 {
     private RectTransform? _rect;
 
