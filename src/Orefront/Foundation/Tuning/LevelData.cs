@@ -21,9 +21,11 @@ public sealed class LevelData : DataAsset
     public Color groundMaterial { get; set; }
 
     /// <summary>Template name of the boss of the battle area and of the exit preview.</summary>
+    [Optional]
     public string boss { get; set; } = "";
 
     /// <summary>Template name of the skin pickup previewed at exits and dropped by the golden chest.</summary>
+    [Optional]
     public string loot { get; set; } = "";
 
     /// <summary>When true the golden chest drops no skin.</summary>

@@ -16,12 +16,14 @@ public sealed class PickaxeStats : DataAsset
     private static Prefs Prefs => GameWorld.Current.Prefs;
 
     /// <summary>Damage of one hit; 1 on a fresh install.</summary>
+    [NotAuthored]
     public float CurrentPower
     {
         get => Prefs.GetFloat(PowerKey, 1f);
         set => Prefs.SetFloat(PowerKey, value);
     }
 
+    [NotAuthored]
     public int Level
     {
         get => Prefs.GetInt(LevelKey, 1);

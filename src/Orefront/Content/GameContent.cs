@@ -1,0 +1,47 @@
+using Orefront.Engine.Assets;
+using Orefront.Foundation.Tuning;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The game's data assets, loaded and checked once at start-up. Anything missing or malformed stops
+/// the start with an <see cref="AssetLoadException"/> naming the file and the field.
+/// </summary>
+public sealed class GameContent
+{
+    private GameContent(AssetDatabase assets)
+    {
+        Assets = assets;
+        Settings = assets.Get<GameSettings>("Main");
+        Pickaxe = assets.Get<PickaxeStats>("Main");
+        Environments = assets.Get<EnvironmentList>("Main");
+        foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+    }
+
+    public AssetDatabase Assets { get; }
+
+    public GameSettings Settings { get; }
+
+    public PickaxeStats Pickaxe { get; }
+
+    public EnvironmentList Environments { get; }
+
+    public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
+
+    /// <summary>The data folder shipped next to the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets", "data");
+
+    public static GameContent Load(string root)
+    {
+        var assets = new AssetDatabase();
+        assets.Register<GameSettings>();
+        assets.Register<PickaxeStats>();
+        assets.Register<OreData>();
+        assets.Register<UnitData>();
+        assets.Register<RVSettings>();
+        assets.Register<LevelData>();
+        assets.Register<EnvironmentList>();
+        assets.LoadAll(root);
+        return new GameContent(assets);
+    }
+}
