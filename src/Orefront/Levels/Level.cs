@@ -1,3 +1,5 @@
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 
@@ -12,13 +14,19 @@ public sealed class Level : Behaviour
     public const string TutoFinishedKey = "TutoFinished";
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
-    public List<Entity> placements = new();
+    public Transform? playerSpawnPos;
+    public Entity? confettis;
+    public List<LevelTransition> levelTransitions = new();
     public Entity? harvestingTrigger;
     public Entity? battleTrigger;
     public Entity? battleTrigger2;
-    public Entity? confettis;
+    public Transform? rocksParent;
+    public Transform? groundsParent;
+    public List<Entity> placements = new();
 
     private LevelData? _levelData;
+    private readonly List<MeshRenderer> _rockMeshRenderers = new();
+    private readonly List<MeshRenderer> _groundMeshRenderers = new();
     private int _id;
 
     public LevelData? LevelData => _levelData;
@@ -32,25 +40,41 @@ public sealed class Level : Behaviour
     /// <summary>Index of the placement this level activated, or -1 before initialisation.</summary>
     public int PlacementIndex { get; private set; } = -1;
 
+    public IReadOnlyList<MeshRenderer> RockRenderers => _rockMeshRenderers;
+
+    public IReadOnlyList<MeshRenderer> GroundRenderers => _groundMeshRenderers;
+
+    protected override void Awake()
+    {
+        CollectDirectChildRenderers(rocksParent, _rockMeshRenderers);
+        CollectDirectChildRenderers(groundsParent, _groundMeshRenderers);
+    }
+
     public void InitLevel(int id, LevelData levelData)
     {
         _id = id;
         _levelData = levelData;
+        NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        SetUpExits();
         OnHarvestingEnter();
     }
 
-    /// <summary>Activates the placement (the first on level 0, a random one after).</summary>
+    /// <summary>Activates the placement (the first on level 0, a random one after), then dresses rocks and ground.</summary>
     public void SetEnvironment()
     {
-        if (placements.Count == 0) return;
-        PlacementIndex = _id == 0 ? 0 : World.Random.Range(0, placements.Count);
-        placements[PlacementIndex].SetActive(true);
+        if (placements.Count > 0)
+        {
+            PlacementIndex = _id == 0 ? 0 : World.Random.Range(0, placements.Count);
+            placements[PlacementIndex].SetActive(true);
+        }
+        Dress(_levelData!);
     }
 
     /// <summary>Re-dresses the level in another environment without touching its own data or placement.</summary>
     public void SetEnvironment(LevelData levelData)
     {
+        Dress(levelData);
         if (OnChangeEnvironment.Count > 0) OnChangeEnvironment.Invoke(levelData.environmentType);
     }
 
@@ -72,5 +96,47 @@ public sealed class Level : Behaviour
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+    }
+
+    public void Debug_SetGroundColor(Color color)
+    {
+        foreach (var r in _groundMeshRenderers) r.Material.Color = color;
+    }
+
+    public void Debug_SetRock1Color(Color color) => SetRockSlotColor(0, color);
+
+    public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
+
+    private void SetRockSlotColor(int slot, Color color)
+    {
+        foreach (var r in _rockMeshRenderers)
+        {
+            var materials = r.Materials;
+            if (slot < materials.Length) materials[slot].Color = color;
+        }
+    }
+
+    private void Dress(LevelData data)
+    {
+        var rocks = new[] { data.RockDarkMaterial(), data.RockLightMaterial() };
+        foreach (var r in _rockMeshRenderers) r.SharedMaterials = rocks;
+        foreach (var r in _groundMeshRenderers) r.SharedMaterial = data.GroundMaterial();
+    }
+
+    private void SetUpExits()
+    {
+        if (levelTransitions.Count == 0 || EnvironmentsManager.Instance == null) return;
+        var environments = EnvironmentsManager.Instance.GetTransitionsEnvironments();
+        for (int i = 0; i < levelTransitions.Count && i < environments.Length; i++) levelTransitions[i].Setup(environments[i]);
+    }
+
+    private static void CollectDirectChildRenderers(Transform? parent, List<MeshRenderer> into)
+    {
+        if (parent == null) return;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var renderer = parent.GetChild(i).Entity.GetComponent<MeshRenderer>();
+            if (renderer != null) into.Add(renderer);
+        }
     }
 }

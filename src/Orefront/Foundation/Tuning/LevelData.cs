@@ -1,5 +1,6 @@
 using Orefront.Engine.Assets;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
 
 namespace Orefront.Foundation.Tuning;
 
@@ -30,4 +31,13 @@ public sealed class LevelData : DataAsset
 
     /// <summary>When true the golden chest drops no skin.</summary>
     public bool noSkin { get; set; }
+
+    private Material? _rockDark, _rockLight, _ground;
+
+    /// <summary>The shared materials made from the authored colours, once per environment.</summary>
+    public Material RockDarkMaterial() => _rockDark ??= new Material(rockMaterialDark) { Name = Name + " rock dark" };
+
+    public Material RockLightMaterial() => _rockLight ??= new Material(rockMaterialLight) { Name = Name + " rock light" };
+
+    public Material GroundMaterial() => _ground ??= new Material(groundMaterial) { Name = Name + " ground" };
 }

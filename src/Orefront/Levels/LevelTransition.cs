@@ -1,0 +1,68 @@
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+using Orefront.Foundation.Tuning;
+
+namespace Orefront.Levels;
+
+/// <summary>
+/// A level exit: dressed in the look of the environment behind it, closed by its gate until the
+/// battle is won, and ending the level when the miner walks through.
+/// </summary>
+public sealed class LevelTransition : Behaviour
+{
+    public Transform? bossSpawnPos;
+    public Transform? lootSpawnPos;
+    public Transform? rocksParent;
+    public Transform? treesParent;
+    public MeshRenderer? ground;
+    public Gate? gate;
+    public float bossScaleMulitiplier = 1f;
+
+    private LevelData? _levelData;
+    private readonly List<MeshRenderer> _rockMeshRenderers = new();
+    private readonly List<Tree> _trees = new();
+
+    public LevelData? LevelData => _levelData;
+
+    protected override void Awake()
+    {
+        if (rocksParent != null)
+        {
+            for (int i = 0; i < rocksParent.ChildCount; i++)
+            {
+                var r = rocksParent.GetChild(i).Entity.GetComponent<MeshRenderer>();
+                if (r != null) _rockMeshRenderers.Add(r);
+            }
+        }
+        if (treesParent != null)
+        {
+            for (int i = 0; i < treesParent.ChildCount; i++)
+            {
+                var t = treesParent.GetChild(i).Entity.GetComponent<Tree>();
+                if (t != null) _trees.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Takes on the environment behind this exit.</summary>
+    public void Setup(LevelData levelData)
+    {
+        _levelData = levelData;
+        var trigger = GetComponent<Collider>();
+        if (trigger != null) trigger.Enabled = true;
+        SetEnvironment();
+    }
+
+    public void SetEnvironment()
+    {
+        var data = _levelData!;
+        var rocks = new[] { data.RockDarkMaterial(), data.RockLightMaterial() };
+        foreach (var r in _rockMeshRenderers) r.SharedMaterials = rocks;
+        foreach (var t in _trees) t.SetEnvironmentType(data.environmentType);
+        if (ground != null) ground.SharedMaterial = data.GroundMaterial();
+    }
+
+    /// <summary>Bound to the battle area's victory: the gate opens.</summary>
+    public void OnAllEnemiesDead() => gate?.OpenDoor();
+}
