@@ -1,4 +1,6 @@
+using Orefront.Engine.Audio;
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Haptics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 
@@ -32,6 +34,8 @@ public sealed class World : IDisposable
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
         Scene = new Scene(this);
+        Audio = new AudioSystem(Options.Headless, Time, Log);
+        Haptics = new HapticSystem();
     }
 
     public WorldOptions Options { get; }
@@ -49,6 +53,12 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>Master volume and sound effects; silent headless. The window opens and closes its device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Vibration pulses behind the player's haptics switch.</summary>
+    public HapticSystem Haptics { get; }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
