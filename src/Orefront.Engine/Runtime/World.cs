@@ -1,5 +1,7 @@
 using Orefront.Engine.Animation;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Haptics;
 using Orefront.Engine.Input;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
@@ -51,6 +53,8 @@ public sealed class World : IDisposable
         Renderer = new SceneRenderer(this);
         // World-space canvases (health bars) follow the main camera unless given their own.
         UI.Projector = new MainCameraProjector(Renderer);
+        Audio = new AudioSystem(Options.Headless, Time, Log);
+        Haptics = new HapticSystem();
     }
 
     public WorldOptions Options { get; }
@@ -97,6 +101,13 @@ public sealed class World : IDisposable
 
     /// <summary>Renderers, lights, cameras and render settings; draws only while a window is attached.</summary>
     public SceneRenderer Renderer { get; }
+
+    /// <summary>Master volume and sound effects; silent headless. The window opens and closes its device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Vibration pulses behind the player's haptics switch.</summary>
+    public HapticSystem Haptics { get; }
+
 
     /// <summary>
     /// Raised at frame step 11; the window draws the frame on it. To draw 2D over the picture, register

@@ -1,0 +1,186 @@
+using System.Buffers.Binary;
+
+namespace Orefront.Engine.Audio;
+
+/// <summary>
+/// Makes the game's short effects from a few lines of arithmetic, so it needs no downloaded files.
+/// Output is mono 16-bit PCM at <see cref="SampleRate"/>; noise comes from a fixed-seed generator,
+/// so every render of a sound is the same, sample for sample.
+/// </summary>
+public static class SoundSynth
+{
+    /// <summary>Samples a second of everything rendered here.</summary>
+    public const int SampleRate = 22050;
+
+    /// <summary>Loudest sample as a fraction of full scale; headroom for several voices at once.</summary>
+    private const float Peak = 0.8f;
+
+    private const float EndFadeSeconds = 0.005f;
+
+    /// <summary>The sound's samples, peak-normalised.</summary>
+    public static short[] Render(SynthSound sound)
+    {
+        float[] wave = sound switch
+        {
+            SynthSound.Hit => Hit(),
+            SynthSound.Break => Break(),
+            SynthSound.Pickup => Pickup(),
+            SynthSound.Chime => Chime(),
+            _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Unknown synthesised sound."),
+        };
+        return Quantise(wave);
+    }
+
+    /// <summary>The sound as the bytes of a WAV file.</summary>
+    public static byte[] RenderWav(SynthSound sound) => EncodeWav(Render(sound), SampleRate);
+
+    /// <summary>File name the sound is written under by <see cref="WriteAll"/>: "hit.wav" and so on.</summary>
+    public static string FileName(SynthSound sound) => sound.ToString().ToLowerInvariant() + ".wav";
+
+    /// <summary>Writes every sound into <paramref name="folder"/> (created if missing); returns the paths.</summary>
+    public static IReadOnlyList<string> WriteAll(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var paths = new List<string>();
+        foreach (var sound in Enum.GetValues<SynthSound>())
+        {
+            string path = Path.Combine(folder, FileName(sound));
+            File.WriteAllBytes(path, RenderWav(sound));
+            paths.Add(path);
+        }
+        return paths;
+    }
+
+    /// <summary>Wraps mono 16-bit samples in a WAV file's header.</summary>
+    public static byte[] EncodeWav(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        const int headerBytes = 44;
+        int dataBytes = samples.Length * 2;
+        var bytes = new byte[headerBytes + dataBytes];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], headerBytes - 8 + dataBytes);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(span[(headerBytes + i * 2)..], samples[i]);
+        return bytes;
+    }
+
+    // A knock: a sine thump whose pitch drops, with a very short burst of noise for the attack.
+    private static float[] Hit()
+    {
+        var wave = new float[Samples(0.08f)];
+        var noise = new Noise(0x51A7);
+        double phase = 0;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            float pitch = 110f + 110f * MathF.Exp(-t / 0.02f);
+            phase += 2 * Math.PI * pitch / SampleRate;
+            wave[i] = 0.7f * (float)Math.Sin(phase) * MathF.Exp(-t / 0.018f)
+                    + 0.5f * noise.Next() * MathF.Exp(-t / 0.006f);
+        }
+        return wave;
+    }
+
+    // Low-passed noise chopped into grains of random loudness, over a low thud.
+    private static float[] Break()
+    {
+        const float grainSeconds = 0.008f;
+        var wave = new float[Samples(0.3f)];
+        var noise = new Noise(0xB4EA);
+        int grainLength = Samples(grainSeconds);
+        float grain = 1f, smoothed = 0f;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            if (i % grainLength == 0) grain = 0.4f + 0.6f * (noise.Next() * 0.5f + 0.5f);
+            smoothed += 0.25f * (noise.Next() - smoothed);
+            wave[i] = 1.6f * smoothed * grain * MathF.Exp(-t / 0.08f)
+                    + 0.5f * MathF.Sin(2 * MathF.PI * 90f * t) * MathF.Exp(-t / 0.04f);
+        }
+        return wave;
+    }
+
+    // A sine with a touch of its octave, swept up an octave.
+    private static float[] Pickup()
+    {
+        var wave = new float[Samples(0.12f)];
+        double phase = 0;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            float pitch = 660f * MathF.Pow(2f, t / 0.12f);
+            phase += 2 * Math.PI * pitch / SampleRate;
+            float tone = (float)(Math.Sin(phase) + 0.3 * Math.Sin(2 * phase));
+            wave[i] = tone * Attack(t, 0.005f) * MathF.Exp(-t / 0.05f);
+        }
+        return wave;
+    }
+
+    // Two bell notes a fourth apart, the second a moment after the first.
+    private static float[] Chime()
+    {
+        var wave = new float[Samples(0.55f)];
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            wave[i] = Bell(t, 987.77f) + Bell(t - 0.09f, 1318.51f);
+        }
+        return wave;
+    }
+
+    private static float Bell(float t, float pitch)
+    {
+        if (t < 0) return 0;
+        float body = MathF.Sin(2 * MathF.PI * pitch * t);
+        float strike = 0.4f * MathF.Sin(4 * MathF.PI * pitch * t) * MathF.Exp(-t / 0.06f);
+        return (body + strike) * Attack(t, 0.003f) * MathF.Exp(-t / 0.18f);
+    }
+
+    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
+
+    private static short[] Quantise(float[] wave)
+    {
+        float loudest = 0;
+        for (int i = 0; i < wave.Length; i++) loudest = Math.Max(loudest, Math.Abs(wave[i]));
+        float gain = loudest > 0 ? Peak / loudest : 0;
+        int fade = Samples(EndFadeSeconds);
+        var samples = new short[wave.Length];
+        for (int i = 0; i < wave.Length; i++)
+        {
+            int left = wave.Length - 1 - i;
+            float tail = left < fade ? (float)left / fade : 1f;
+            samples[i] = (short)MathF.Round(Math.Clamp(wave[i] * gain * tail, -1f, 1f) * short.MaxValue);
+        }
+        return samples;
+    }
+
+    private static int Samples(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
+    private static float Seconds(int sample) => (float)sample / SampleRate;
+
+    /// <summary>Xorshift noise in -1..1 from a fixed seed: the same sequence every time.</summary>
+    private struct Noise(uint seed)
+    {
+        private uint _state = seed;
+
+        public float Next()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return _state / (float)uint.MaxValue * 2f - 1f;
+        }
+    }
+}
