@@ -27,6 +27,7 @@ public sealed class WindowRunner
     private bool _drewThisFrame;
     private int _exitCode;
     private UI.UiOverlay? _ui;
+    private DebugConsole.DebugConsoleDrawer? _console;
 
     private WindowRunner(World world, WindowOptions options)
     {
@@ -64,6 +65,9 @@ public sealed class WindowRunner
                 _world.Renderer.AttachDevice(_device);
                 _ui = new UI.UiOverlay();
                 _world.Renderer.AddOverlay(_ui);
+                _console = new DebugConsole.DebugConsoleDrawer(_world.Console, _world.Log);
+                _world.Renderer.AddOverlay(_console);
+                _world.Audio.OpenDevice();
                 _world.Drawing += OnDrawing;
                 while (!Raylib.WindowShouldClose())
                 {
@@ -75,17 +79,29 @@ public sealed class WindowRunner
         finally
         {
             _world.Drawing -= OnDrawing;
-            if (_ui != null)
-            {
-                _world.Renderer.RemoveOverlay(_ui);
-                _ui.Dispose();
-                _ui = null;
-            }
+            _world.Audio.CloseDevice();
+            RemoveOverlays();
             _world.Renderer.DetachDevice();
             _device = null;
             Raylib.CloseWindow();
         }
         return _exitCode;
+    }
+
+    private void RemoveOverlays()
+    {
+        if (_console != null)
+        {
+            _world.Renderer.RemoveOverlay(_console);
+            _console.Dispose();
+            _console = null;
+        }
+        if (_ui != null)
+        {
+            _world.Renderer.RemoveOverlay(_ui);
+            _ui.Dispose();
+            _ui = null;
+        }
     }
 
     private void OpenWindow()

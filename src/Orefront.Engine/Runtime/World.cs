@@ -1,5 +1,6 @@
 using Orefront.Engine.Animation;
 using Orefront.Engine.Audio;
+using Orefront.Engine.DebugConsole;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Haptics;
 using Orefront.Engine.Input;
@@ -55,6 +56,7 @@ public sealed class World : IDisposable
         UI.Projector = new MainCameraProjector(Renderer);
         Audio = new AudioSystem(Options.Headless, Time, Log);
         Haptics = new HapticSystem();
+        Console = new DeveloperConsole(Log);
     }
 
     public WorldOptions Options { get; }
@@ -107,6 +109,9 @@ public sealed class World : IDisposable
 
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
+
+    /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
+    public DeveloperConsole Console { get; }
 
 
     /// <summary>
