@@ -1,4 +1,5 @@
 using Orefront.CommandLine;
+using Orefront.Content;
 using Orefront.Engine.Assets;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
@@ -30,6 +31,9 @@ public static class GameHost
             });
             if (options.Reset) world.Prefs.DeleteAll();
             GameWorld.Current = world;
+            var content = GameContent.Load(GameContent.DefaultRoot);
+            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
+            world.LoadSceneNow(GameScene.Index);
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)

@@ -56,7 +56,16 @@ public static class ContentMeshes
         .AddPart(PrimitiveMesh.Sphere, new Vector3(0f, 1.6f, 0f), Quaternion.Identity, new Vector3(1.3f, 1f, 1.3f), 1)
         .AddPart(PrimitiveMesh.Sphere, new Vector3(0.45f, 1.1f, 0.2f), Quaternion.Identity, new Vector3(0.45f, 0.45f, 0.45f), 1);
 
-    public static readonly Mesh Door = new Mesh("Door")
-        .AddPart(PrimitiveMesh.Box, new Vector3(0f, 0f, 1f), Quaternion.Identity, new Vector3(0.25f, 0.15f, 2f), 0)
-        .AddPart(PrimitiveMesh.Box, new Vector3(0f, 0f, 1f), Quaternion.Identity, new Vector3(0.3f, 0.05f, 2.05f), 1);
+    /// <summary>
+    /// Gate doors, hinged at the origin and reaching along local -z (left) or +z (right): the gate's
+    /// rest and open angles turn local x to world up and swing the doors about the gate's facing axis.
+    /// </summary>
+    public static readonly Mesh LeftDoor = DoorReaching(-1f);
+
+    public static readonly Mesh RightDoor = DoorReaching(1f);
+
+    private static Mesh DoorReaching(float along) => new Mesh(along < 0 ? "LeftDoor" : "RightDoor")
+        .AddPart(PrimitiveMesh.Box, new Vector3(0f, 0f, along), Quaternion.Identity, new Vector3(1.2f, 0.15f, 2f), 0)
+        .AddPart(PrimitiveMesh.Box, new Vector3(0.35f, 0f, along), Quaternion.Identity, new Vector3(0.15f, 0.2f, 2.05f), 1)
+        .AddPart(PrimitiveMesh.Box, new Vector3(-0.35f, 0f, along), Quaternion.Identity, new Vector3(0.15f, 0.2f, 2.05f), 1);
 }

@@ -7,11 +7,10 @@ public sealed class NavMeshBaker : Behaviour
 {
     public static NavMeshBaker? Instance;
 
-    /// <summary>Raised after each rebuild; the navigation surface hooks in here.</summary>
-    public Action? Baking;
-
     protected override void Awake() => Instance = this;
 
     /// <summary>Rebuilds the navigation mesh synchronously.</summary>
-    public void BakeMesh() => Baking?.Invoke();
+    public void BakeMesh()
+    {
+    }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+using Orefront.Levels;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The one level template. Layout along +z: the spawn, the mining area, the merchant's corner on the
+/// left, the battle checkpoint, the battle field, and two exits at the far end. Rocks frame the
+/// play area; three placements scatter trees differently.
+/// </summary>
+public static class LevelTemplate
+{
+    public const float HalfWidth = 14f;
+    public const float NearEdge = -8f;
+    public const float FarEdge = 56f;
+
+    public static readonly Vector3 SpawnPoint = new(0f, 0f, 0f);
+    public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
+    public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
+
+    public static Template Create() => new("Level", Build);
+
+    private static void Build(Entity root)
+    {
+        var level = root.AddComponent<Level>();
+        var grounds = root.CreateChild("Grounds");
+        Props.Ground(grounds, "MainGround", new Vector3(0f, 0f, (NearEdge + 44f) / 2f), new Vector2(HalfWidth * 2f, 44f - NearEdge));
+        Props.Ground(grounds, "BattleGround", new Vector3(0f, 0f, 50f), new Vector2(HalfWidth * 2f, 12f));
+        level.groundsParent = grounds.Transform;
+
+        var rocks = root.CreateChild("Rocks");
+        PlaceBorderRocks(rocks);
+        level.rocksParent = rocks.Transform;
+
+        var spawn = root.CreateChild("PlayerSpawn");
+        spawn.Transform.LocalPosition = SpawnPoint;
+        level.playerSpawnPos = spawn.Transform;
+
+        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint);
+        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint);
+        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f));
+
+        var confetti = root.CreateChild("Confettis");
+        confetti.SetActive(false);
+        level.confettis = confetti;
+
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-6f, 0f, 56f)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(6f, 0f, 56f)));
+
+        var placements = root.CreateChild("Placements");
+        level.placements.Add(Placement(placements, "Placement0", new[]
+        {
+            new Vector3(-10f, 0f, -4f), new Vector3(10f, 0f, -3f), new Vector3(-11f, 0f, 8f), new Vector3(11.5f, 0f, 12f),
+            new Vector3(-6f, 0f, 15f), new Vector3(8f, 0f, 28f), new Vector3(-10f, 0f, 34f), new Vector3(12f, 0f, 40f),
+        }));
+        level.placements.Add(Placement(placements, "Placement1", new[]
+        {
+            new Vector3(-11f, 0f, 0f), new Vector3(9f, 0f, 5f), new Vector3(-8f, 0f, 12f), new Vector3(12f, 0f, 18f),
+            new Vector3(-12f, 0f, 26f), new Vector3(10f, 0f, 33f), new Vector3(-9f, 0f, 40f),
+        }));
+        level.placements.Add(Placement(placements, "Placement2", new[]
+        {
+            new Vector3(-12f, 0f, -5f), new Vector3(-9f, 0f, 4f), new Vector3(11f, 0f, 2f), new Vector3(12f, 0f, 10f),
+            new Vector3(-12f, 0f, 20f), new Vector3(9f, 0f, 24f), new Vector3(-11f, 0f, 38f), new Vector3(11f, 0f, 36f),
+        }));
+    }
+
+    private static void PlaceBorderRocks(Entity rocks)
+    {
+        int i = 0;
+        for (float z = NearEdge; z <= FarEdge - 6f; z += 4.5f, i++)
+        {
+            Props.Rock(rocks, new Vector3(-HalfWidth + 0.6f, 0f, z), 1.4f + (i % 3) * 0.3f, i * 37f);
+            Props.Rock(rocks, new Vector3(HalfWidth - 0.6f, 0f, z + 2f), 1.3f + (i % 2) * 0.4f, i * 53f);
+        }
+        for (float x = -HalfWidth + 3f; x < HalfWidth; x += 4f, i++)
+            Props.Rock(rocks, new Vector3(x, 0f, NearEdge + 0.6f), 1.5f + (i % 3) * 0.25f, i * 41f);
+    }
+
+    private static Entity Checkpoint(Entity root, string name, Vector3 position)
+    {
+        var e = root.CreateChild(name);
+        e.Transform.LocalPosition = position;
+        e.Layer = ContentLayers.Trigger;
+        e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
+        // A faint painted line on the ground so the player sees where the battle starts.
+        Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);
+        return e;
+    }
+
+    private static Entity Placement(Entity parent, string name, Vector3[] trees)
+    {
+        var placement = parent.CreateChild(name);
+        for (int i = 0; i < trees.Length; i++) Props.Tree(placement, trees[i], 1f + (i % 3) * 0.2f);
+        placement.SetActive(false);
+        return placement;
+    }
+}
