@@ -47,3 +47,34 @@ public class TransitionManagerTests : GameTestBase
         Assert.Single(World.Scene.FindObjectsOfType<TransitionManager>());
     }
 }
+
+public class TransitionScreenManagerTests : GameTestBase
+{
+    [Fact]
+    public void A_state_no_manual_transition_reaches_plays_both_clips_and_leaves_the_machine_alone()
+    {
+        var start = new Orefront.Foundation.StateMachine.State { name = "Start" };
+        var other = new Orefront.Foundation.StateMachine.State { name = "Other" };
+        var machine = new Orefront.Foundation.StateMachine.StateMachineDescription { _startingState = start };
+        machine._currentRunner = new Orefront.Foundation.StateMachine.StateMachineRunner(machine);
+
+        var root = World.Scene.CreateEntity("screens");
+        root.AddComponent<Orefront.Engine.UI.Canvas>();
+        var cover = root.CreateChild("cover");
+        var clips = cover.AddComponent(new ClipPlayer { PlayOnEnable = false });
+        clips.AddClip(new AnimationClip("In", 0.4f, false));
+        clips.AddClip(new AnimationClip("Out", 0.6f, false));
+        cover.AddComponent(new TransitionScreen { inAnimClip = "In", outAnimClip = "Out" });
+        cover.SetActive(false);
+        var manager = root.AddComponent(new TransitionScreenManager { stateMachine = machine });
+
+        manager.TriggerTransition(other);
+        Assert.True(cover.ActiveSelf);
+        World.Step(24);
+        Assert.Equal("Out", clips.CurrentClipName);
+        Assert.Same(start, machine._currentRunner.CurrentState);
+        World.Step(36);
+        Assert.False(cover.ActiveSelf);
+        Assert.True(root.GetComponent<Orefront.Engine.UI.Canvas>()!.Enabled);
+    }
+}
