@@ -97,6 +97,8 @@ public class LifecycleTests
         { "destroy-in-update", new[] { "x.Awake", "x.OnEnable", "y.Awake", "y.OnEnable", "x.Start", "y.Start", "x.Update", "y.Update", "y.OnDisable", "y.OnDestroy", "|", "x.Update" } },
         { "disable-in-update", new[] { "x.Awake", "x.OnEnable", "y.Awake", "y.OnEnable", "x.Start", "y.Start", "x.Update", "y.OnDisable", "|", "x.Update" } },
         { "deactivate-in-update", new[] { "x.Awake", "x.OnEnable", "y.Awake", "y.OnEnable", "x.Start", "y.Start", "x.Update", "y.OnDisable", "|", "x.Update" } },
+        // y is switched off before the first frame, so it has not started when x switches it back on.
+        { "enable-in-update", new[] { "x.Awake", "x.OnEnable", "y.Awake", "y.OnEnable", "y.OnDisable", "x.Start", "x.Update", "y.OnEnable", "|", "y.Start", "x.Update", "y.Update" } },
         { "destroy-in-start", new[] { "x.Awake", "x.OnEnable", "y.Awake", "y.OnEnable", "x.Start", "y.Start", "x.Update", "y.Update", "y.OnDisable", "y.OnDestroy", "|", "x.Update" } },
         { "destroy-self-in-awake", new[] { "x.Awake", "x.OnEnable", "x.Start", "x.Update", "x.OnDisable", "x.OnDestroy", "|" } },
     };
@@ -126,10 +128,12 @@ public class LifecycleTests
                 case "disable-in-update": x.AtUpdate = _ => Once(() => y!.GetComponent<Probe>()!.Enabled = false); break;
                 case "deactivate-in-update": x.AtUpdate = _ => Once(() => y!.SetActive(false)); break;
                 case "destroy-in-start": x.AtStart = _ => Scene.Destroy(y); break;
+                case "enable-in-update": x.AtUpdate = _ => Once(() => y!.GetComponent<Probe>()!.Enabled = true); break;
                 case "destroy-self-in-awake": x.AtAwake = p => Scene.Destroy(p.Entity); break;
             }
         }));
         if (!scenario.StartsWith("create", StringComparison.Ordinal) && scenario != "destroy-self-in-awake") MakeY();
+        if (scenario == "enable-in-update") y!.GetComponent<Probe>()!.Enabled = false;
         _world.Step();
         _j.Add("|");
         _world.Step();
