@@ -22,6 +22,8 @@ internal sealed unsafe class BuiltinProgram : IDisposable
         ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         FogColor = Raylib.GetShaderLocation(shader, "fogColor");
         FogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        SpriteShape = Raylib.GetShaderLocation(shader, "spriteShape");
+        BlendKind = Raylib.GetShaderLocation(shader, "blendKind");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -35,6 +37,8 @@ internal sealed unsafe class BuiltinProgram : IDisposable
     public int ViewPosition { get; }
     public int FogColor { get; }
     public int FogParams { get; }
+    public int SpriteShape { get; }
+    public int BlendKind { get; }
 
     public void Dispose()
     {

@@ -9,6 +9,7 @@ internal static class BuiltinShaderSource
     public const string Lit = "lit.fs";
     public const string Unlit = "unlit.fs";
     public const string Blob = "blob.fs";
+    public const string Particle = "particle.fs";
 
     public static string Read(string fileName)
     {

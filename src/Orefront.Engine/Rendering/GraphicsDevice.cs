@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Rendering.Particles;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
@@ -12,16 +13,19 @@ namespace Orefront.Engine.Rendering;
 /// Everything that needs the GL context: the primitive meshes on the GPU, the built-in programs,
 /// compiled user programs, the off-screen scene target, temporary targets and the GPU timer. Only a
 /// window makes one, after its context exists, and disposes of it before the context goes.
-/// Frame layout: each camera (by depth) draws its opaque buckets as instanced draws, then blob
-/// shadows, then transparent instances far to near; then its image effects run. The 3D picture goes
-/// straight to the window when nothing needs it off screen (render scale 1, no effects, no depth
-/// texture), else into the scene target, which is stretched over the window. Overlays come last.
+/// Frame layout: each camera (by depth) draws its opaque buckets as instanced draws (opaque
+/// particles among them), then blob shadows, then transparent instances far to near (blended and
+/// additive particles among them, the blend switched per run); then its image effects run. The 3D
+/// picture goes straight to the window when nothing needs it off screen (render scale 1, no
+/// effects, no depth texture), else into the scene target, which is stretched over the window.
+/// Overlays come last.
 /// </summary>
 internal sealed unsafe class GraphicsDevice : IDisposable
 {
     private const int BlendSrcAlpha = 0x0302;
     private const int BlendOneMinusSrcAlpha = 0x0303;
     private const int BlendOne = 1;
+    private const int BlendZero = 0;
     private const int BlendFuncAdd = 0x8006;
 
     private readonly Logger _log;
@@ -29,6 +33,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private readonly BuiltinProgram _lit;
     private readonly BuiltinProgram _unlit;
     private readonly BuiltinProgram _blob;
+    private readonly BuiltinProgram _particle;
     private readonly Dictionary<Shader, UserProgram> _userPrograms = new();
     private readonly RenderList _list = new();
     private readonly ImageEffectContext _effectContext;
@@ -45,6 +50,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
         _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
         _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
+        _particle = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Particle));
         _meshes = new Raylib_cs.Mesh[RenderList.PrimitiveCount];
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveGeometry.Create((PrimitiveMesh)i));
         Targets = new RenderTargetPool(log);
@@ -127,6 +133,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _lit.Dispose();
         _unlit.Dispose();
         _blob.Dispose();
+        _particle.Dispose();
     }
 
     private static bool NeedsSceneTarget(SceneRenderer renderer, int cameraCount)
@@ -160,18 +167,17 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.EnableBackfaceCulling();
         SetSceneUniforms(_lit, list, renderer);
         SetSceneUniforms(_unlit, list, renderer);
+        SetSceneUniforms(_particle, list, renderer);
 
         for (int b = 0; b < list.BucketCount; b++)
         {
             var bucket = list.Opaque(b);
             if (bucket.Count == 0) continue;
-            DrawInstances(RenderList.PrimitiveOf(b), ProgramOf(RenderList.ShadingOf(b)), bucket.Matrices, 0, bucket.Count);
+            DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
         }
 
         Rlgl.DisableDepthMask();
-        // Keep the target's alpha at 1 where translucent things land, so the picture stays opaque when composited.
-        Rlgl.SetBlendFactorsSeparate(BlendSrcAlpha, BlendOneMinusSrcAlpha, BlendOne, BlendOneMinusSrcAlpha, BlendFuncAdd, BlendFuncAdd);
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+        SetTransparentBlend(additive: false);
         if (list.Blobs.Count > 0) DrawInstances(PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
         DrawTransparent(list);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -184,18 +190,48 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         int n = list.TransparentCount;
         if (n == 0) return;
         if (_runScratch.Length < n) _runScratch = new Matrix4x4[Math.Max(n, _runScratch.Length * 2)];
-        // Consecutive instances of the same primitive and shading share one draw; order is kept.
+        // Consecutive instances of the same key (primitive and shading, or sprite, and blend) share one draw; order is kept.
         int runStart = 0;
+        bool additiveNow = false;
         for (int i = 0; i <= n; i++)
         {
             if (i < n) _runScratch[i] = list.TransparentMatrix(i);
             if (i == n || (i > runStart && list.TransparentBucket(i) != list.TransparentBucket(runStart)))
             {
-                int bucket = list.TransparentBucket(runStart);
-                DrawInstances(RenderList.PrimitiveOf(bucket), ProgramOf(RenderList.ShadingOf(bucket)), _runScratch, runStart, i - runStart);
+                int key = list.TransparentBucket(runStart);
+                bool additive = RenderList.IsAdditive(key);
+                if (additive != additiveNow) SetTransparentBlend(additiveNow = additive);
+                DrawBucket(RenderList.BucketOfKey(key), additive ? ParticleBlend.Additive : ParticleBlend.Alpha, _runScratch, runStart, i - runStart);
                 runStart = i;
             }
         }
+        if (additiveNow) SetTransparentBlend(additive: false);
+    }
+
+    /// <summary>
+    /// Blended: colour by source alpha. Added: colour times source alpha onto what is there. Either
+    /// way the target's alpha stays at least what it was (1 over the cleared background), so the
+    /// picture stays opaque when composited.
+    /// </summary>
+    private static void SetTransparentBlend(bool additive)
+    {
+        if (additive) Rlgl.SetBlendFactorsSeparate(BlendSrcAlpha, BlendOne, BlendZero, BlendOne, BlendFuncAdd, BlendFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(BlendSrcAlpha, BlendOneMinusSrcAlpha, BlendOne, BlendOneMinusSrcAlpha, BlendFuncAdd, BlendFuncAdd);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+    }
+
+    /// <summary>One instanced draw of a mesh bucket, or of a sprite bucket with the particle program.</summary>
+    private void DrawBucket(int bucket, ParticleBlend blend, Matrix4x4[] matrices, int start, int count)
+    {
+        if (!RenderList.IsSpriteBucket(bucket))
+        {
+            DrawInstances(RenderList.PrimitiveOf(bucket), ProgramOf(RenderList.ShadingOf(bucket)), matrices, start, count);
+            return;
+        }
+        var shader = _particle.Shader;
+        Raylib.SetShaderValue(shader, _particle.SpriteShape, (float)RenderList.SpriteOf(bucket), Raylib_cs.ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _particle.BlendKind, (float)blend, Raylib_cs.ShaderUniformDataType.Float);
+        DrawInstances(PrimitiveMesh.Plane, _particle, matrices, start, count);
     }
 
     private void DrawInstances(PrimitiveMesh primitive, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)

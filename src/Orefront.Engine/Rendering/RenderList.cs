@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering.Particles;
 
 namespace Orefront.Engine.Rendering;
 
@@ -7,11 +8,20 @@ namespace Orefront.Engine.Rendering;
 /// One camera's draw list for one frame, built on the CPU (so tests can check it headless):
 /// opaque instances bucketed by primitive and shading (one instanced draw each), blob shadows, and
 /// transparent instances sorted far to near. Reused every frame; building allocates only to grow.
+/// Particles join the same lists: opaque ones into the mesh buckets or the sprite buckets (one per
+/// <see cref="ParticleSprite"/>, drawn with the particle program on the plane primitive), the
+/// others into the transparent list, whose keys are a bucket plus <see cref="AdditiveKey"/> for
+/// particles added onto the picture rather than blended.
 /// </summary>
 internal sealed class RenderList
 {
     public const int ShadingCount = 2;
     public static readonly int PrimitiveCount = Enum.GetValues<PrimitiveMesh>().Length;
+    public static readonly int MeshBucketCount = PrimitiveCount * ShadingCount;
+    public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
+
+    /// <summary>Set on a transparent key when the instance is added onto the picture instead of blended.</summary>
+    public const int AdditiveKey = 1 << 16;
 
     private readonly InstanceBucket[] _opaque;
     private readonly InstanceBucket _blobs = new();
@@ -22,7 +32,7 @@ internal sealed class RenderList
 
     public RenderList()
     {
-        _opaque = new InstanceBucket[PrimitiveCount * ShadingCount];
+        _opaque = new InstanceBucket[MeshBucketCount + SpriteCount];
         for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBucket();
     }
 
@@ -34,6 +44,12 @@ internal sealed class RenderList
 
     public int TransparentCount { get; private set; }
 
+    /// <summary>Particle instances added this build, opaque and transparent.</summary>
+    public int ParticleInstances { get; private set; }
+
+    /// <summary>Particle systems skipped because their box lay outside the view.</summary>
+    public int CulledParticleSystems { get; internal set; }
+
     public InstanceBucket Blobs => _blobs;
 
     public Matrix4x4 ViewMatrix { get; private set; }
@@ -42,17 +58,31 @@ internal sealed class RenderList
 
     public Vector3 CameraPosition { get; private set; }
 
+    public Quaternion CameraRotation { get; private set; }
+
     public static int BucketOf(PrimitiveMesh primitive, ShadingModel shading) => (int)primitive * ShadingCount + (int)shading;
 
     public static PrimitiveMesh PrimitiveOf(int bucket) => (PrimitiveMesh)(bucket / ShadingCount);
 
     public static ShadingModel ShadingOf(int bucket) => (ShadingModel)(bucket % ShadingCount);
 
+    public static int SpriteBucket(ParticleSprite sprite) => MeshBucketCount + (int)sprite;
+
+    public static bool IsSpriteBucket(int bucket) => bucket >= MeshBucketCount;
+
+    public static ParticleSprite SpriteOf(int bucket) => (ParticleSprite)(bucket - MeshBucketCount);
+
+    /// <summary>The bucket of a transparent key, without its blend flag.</summary>
+    public static int BucketOfKey(int key) => key & (AdditiveKey - 1);
+
+    public static bool IsAdditive(int key) => (key & AdditiveKey) != 0;
+
     public InstanceBucket Opaque(int bucket) => _opaque[bucket];
 
     /// <summary>The i-th transparent instance in drawing order (farthest first).</summary>
     public ref readonly Matrix4x4 TransparentMatrix(int i) => ref _transparentMatrices[_transparentOrder[i]];
 
+    /// <summary>The key of the i-th transparent instance: its bucket, plus <see cref="AdditiveKey"/> when added.</summary>
     public int TransparentBucket(int i) => _transparentBuckets[_transparentOrder[i]];
 
     public void Build(SceneRenderer renderer, Camera camera)
@@ -61,6 +91,7 @@ internal sealed class RenderList
         ViewMatrix = camera.WorldToCameraMatrix;
         ProjectionMatrix = camera.ProjectionMatrix;
         CameraPosition = camera.Transform.Position;
+        CameraRotation = camera.Transform.Rotation;
         var frustum = Frustum.FromWorldToClip(ViewMatrix * ProjectionMatrix);
         var mask = camera.CullingMask;
 
@@ -77,6 +108,8 @@ internal sealed class RenderList
             AddRenderer(r);
         }
         for (int i = 0; i < renderer.BlobShadowCount; i++) AddBlob(renderer.GetBlobShadow(i), mask);
+        var particles = renderer.World.Particles;
+        for (int i = 0; i < particles.SlotCount; i++) particles.SlotAt(i)?.AddDraws(this, frustum, mask);
         SortTransparent();
     }
 
@@ -95,11 +128,27 @@ internal sealed class RenderList
         return m;
     }
 
+    /// <summary>A particle for the opaque pass, into a mesh or sprite bucket.</summary>
+    public void AddOpaqueParticle(int bucket, in Matrix4x4 matrix, Color color)
+    {
+        _opaque[bucket].Add(Pack(matrix, color.WithAlpha(1f)));
+        ParticleInstances++;
+    }
+
+    /// <summary>A particle for the transparent pass; ascending <paramref name="sortKey"/> draws first (negative squared distance: far first).</summary>
+    public void AddTransparentParticle(in Matrix4x4 matrix, Color color, int key, float sortKey)
+    {
+        AddTransparent(matrix, color, key, sortKey);
+        ParticleInstances++;
+    }
+
     private void Clear()
     {
         for (int i = 0; i < _opaque.Length; i++) _opaque[i].Clear();
         _blobs.Clear();
         TransparentCount = 0;
+        ParticleInstances = 0;
+        CulledParticleSystems = 0;
         VisibleRenderers = 0;
         CulledRenderers = 0;
     }
@@ -114,12 +163,13 @@ internal sealed class RenderList
             var material = r.MaterialFor(part.Submesh);
             var matrix = part.Local.IsIdentity ? world : part.Local * world;
             int bucket = BucketOf(part.Primitive, material.Shading);
-            if (material.Transparent) AddTransparent(matrix, material.Color, bucket);
+            // Negative distance: an ascending sort then puts the farthest first.
+            if (material.Transparent) AddTransparent(matrix, material.Color, bucket, -Vector3.DistanceSquared(matrix.Translation, CameraPosition));
             else _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
         }
     }
 
-    private void AddTransparent(in Matrix4x4 matrix, Color color, int bucket)
+    private void AddTransparent(in Matrix4x4 matrix, Color color, int key, float sortKey)
     {
         int n = TransparentCount;
         if (n == _transparentMatrices.Length)
@@ -131,9 +181,8 @@ internal sealed class RenderList
             Array.Resize(ref _transparentOrder, size);
         }
         _transparentMatrices[n] = Pack(matrix, color);
-        _transparentBuckets[n] = bucket;
-        // Negative distance: an ascending sort then puts the farthest first.
-        _transparentKeys[n] = -Vector3.DistanceSquared(matrix.Translation, CameraPosition);
+        _transparentBuckets[n] = key;
+        _transparentKeys[n] = sortKey;
         _transparentOrder[n] = n;
         TransparentCount = n + 1;
     }

@@ -6,6 +6,7 @@ using Orefront.Engine.Haptics;
 using Orefront.Engine.Input;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
+using Orefront.Engine.Rendering.Particles;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
@@ -22,9 +23,9 @@ namespace Orefront.Engine.Runtime;
 ///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;  3. fixed
 ///  steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
 ///  enters and exits;  4. Update;  5. timed routines resume;  6. tweens advance;  7. animation
-///  controllers advance and fire their events;  8. LateUpdate, then virtual cameras and camera
-///  mixers place the cameras;  9. pending destructions (and a requested scene load);  10. the
-///  preference store commits;  11. draw, unless headless.
+///  controllers advance and fire their events;  8. LateUpdate, then particle systems advance, then
+///  virtual cameras and camera mixers place the cameras;  9. pending destructions (and a requested
+///  scene load);  10. the preference store commits;  11. draw, unless headless.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -47,6 +48,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenRunner(Time, EngineRandom, Log);
         Animation = new AnimationSystem(Time, Log);
+        Particles = new ParticleRunner(Time);
         Scene = new Scene(this);
         // Headless worlds are driven by script (tests, bots); a windowed one reads the window.
         Input = new InputSystem(Options.Headless ? new ScriptedInputSource() : new RaylibInputSource());
@@ -78,6 +80,9 @@ public sealed class World : IDisposable
 
     /// <summary>The animators and clip players, advanced at frame step 7.</summary>
     public AnimationSystem Animation { get; }
+
+    /// <summary>The enabled particle systems, advanced at frame step 8, right after LateUpdate.</summary>
+    public ParticleRunner Particles { get; }
 
     public Scene Scene { get; }
 
@@ -177,6 +182,7 @@ public sealed class World : IDisposable
         Animation.Advance();
         // 8. LateUpdate.
         Walk(life.LateUpdates, static b => b.LateUpdate());
+        Particles.Advance();
         Renderer.UpdateCameras(Time.DeltaTime);
         // 9. Destructions, then a requested scene load.
         Scene.EndOfFrame();
