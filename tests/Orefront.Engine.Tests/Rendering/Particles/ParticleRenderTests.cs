@@ -6,6 +6,7 @@ using Orefront.Engine.Rendering.Particles;
 using Orefront.Engine.Runtime;
 using Orefront.Engine.Tests.Windowing;
 using Orefront.Engine.Tweening;
+using Orefront.Engine.UI;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Orefront.Engine.Tests.Rendering.Particles;
@@ -103,5 +104,42 @@ public sealed class ParticleRenderTests : IDisposable
         // The puff's grey-white veils the ground behind it.
         var puff = PixelAt(png, camera, ParticleShowcase.PuffAt + new Vector3(0, 0.8f, 0));
         Assert.True(puff.B > 0.6f && puff.R > 0.6f, $"puff {puff.ToHex()}");
+    }
+
+    /// <summary>
+    /// Everything at once: lit primitives, effects, and a UI panel with text drawn over them. Set
+    /// ORE_SHOWCASE_SHOT to a .png path to keep the picture.
+    /// </summary>
+    [WindowFact]
+    public void Ui_panels_and_text_draw_over_the_lit_scene_and_its_effects()
+    {
+        using var world = NewWorld();
+        var camera = ParticleShowcase.Build(world);
+        var canvas = world.Scene.CreateEntity("HUD").AddComponent<Canvas>();
+        var panel = canvas.RectTransform.CreateChild("Panel");
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0f, 1f);
+        panel.Pivot = new Vector2(0f, 1f);
+        panel.AnchoredPosition = new Vector2(24f, -24f);
+        panel.SizeDelta = new Vector2(360f, 96f);
+        var panelColor = new Color(0.12f, 0.35f, 0.75f, 1f);
+        panel.Entity.AddComponent(new Image { Color = panelColor, Shape = ImageShape.RoundedRectangle, CornerRadius = 18f });
+        var label = panel.CreateChild("Title");
+        label.Stretch();
+        label.Entity.AddComponent(new TextLabel { Text = "Orefront engine", FontSize = 40f, Color = Color.White, Bold = true });
+
+        string png = RunAndCapture(world, 1280, 720, 40, frameRate: 60);
+        if (Environment.GetEnvironmentVariable("ORE_SHOWCASE_SHOT") is { Length: > 0 } keep) File.Copy(png, keep, overwrite: true);
+
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            // Inside the panel, left of the text: the panel's own colour, unlit and unfogged.
+            var c = Raylib.GetImageColor(image, 34, 60);
+            AssertColor(panelColor, Color.FromBytes(c.R, c.G, c.B, c.A));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }
