@@ -39,6 +39,12 @@ public static class Program
         failures += Shoot(folder, "swing-raised", 90f, (scene, miner) => SwingTo(scene, miner, 0.06f));
         failures += Shoot(folder, "swing-coming-down", 90f, (scene, miner) => SwingTo(scene, miner, 0.2f));
         failures += Shoot(folder, "swing-hit", 90f, (scene, miner) => SwingTo(scene, miner, 0.31f));
+        failures += Shoot(folder, "money", -140f, (scene, miner) =>
+        {
+            scene.World.Step(10);
+            miner.AddMoney(25);
+            scene.World.Step(20);
+        });
         failures += Shoot(folder, "fallen", 90f, (scene, miner) =>
         {
             miner.TakeDamage(miner.maxHealth);
@@ -89,7 +95,16 @@ public static class Program
         pose(scene, miner);
         world.Time.TimeScale = 0f;
         string path = Path.Combine(folder, name + ".png");
-        int code = WindowRunner.Run(world, new WindowOptions { Frames = 3, ScreenshotPath = path, VSync = false });
+        int code;
+        try
+        {
+            code = WindowRunner.Run(world, new WindowOptions { Frames = 3, ScreenshotPath = path, VSync = false });
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"{name}: {e.Message}");
+            return 1;
+        }
         Console.WriteLine(code == 0 ? $"wrote {path}" : $"could not write {path}");
         return code == 0 ? 0 : 1;
     }
