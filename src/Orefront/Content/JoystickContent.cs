@@ -1,0 +1,61 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.UI;
+using Orefront.Foundation.References;
+using Orefront.UI;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The screen's movement control: a canvas whose invisible touch area covers the screen, with the
+/// floating stick (a ring and its knob) resting, dimmed, low in the middle of the screen.
+/// </summary>
+public static class JoystickContent
+{
+    public const float BackgroundSize = 220f;
+    public const float HandleSize = 96f;
+    public const float DeadZone = 0.05f;
+
+    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen).</summary>
+    public static readonly Vector2 RestPosition = new(0f, -210f);
+
+    public static Template Template(JoystickRef joystickRef, DiegeticButtonsRef buttons) =>
+        new("JoystickCanvas", root => Build(root, joystickRef, buttons));
+
+    public static void Build(Entity root, JoystickRef joystickRef, DiegeticButtonsRef buttons)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = -10;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 1f;
+
+        var area = canvas.RectTransform.CreateChild("Joystick");
+        area.Stretch();
+        var trigger = area.Entity.AddComponent<Image>();
+        trigger.Color = Color.Clear;
+
+        var background = area.CreateChild("Background");
+        background.SizeDelta = new Vector2(BackgroundSize, BackgroundSize);
+        var ring = background.Entity.AddComponent<Image>();
+        ring.Shape = ImageShape.Circle;
+        ring.RaycastTarget = false;
+
+        var handle = background.CreateChild("Handle");
+        handle.SizeDelta = new Vector2(HandleSize, HandleSize);
+        var knob = handle.Entity.AddComponent<Image>();
+        knob.Shape = ImageShape.Circle;
+        knob.RaycastTarget = false;
+
+        // Added last, so the rectangles and images it looks for are in place when it wakes.
+        var joystick = area.Entity.AddComponent<CustomJoystick>();
+        joystick.background = background;
+        joystick.handle = handle;
+        joystick.joysticRef = joystickRef;
+        joystick.diegeticButtonRef = buttons;
+        joystick.inactivePos = RestPosition;
+        joystick.DeadZone = DeadZone;
+    }
+}

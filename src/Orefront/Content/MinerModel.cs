@@ -1,0 +1,129 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The miner's figure, built of boxes, spheres and cylinders: chunky legs in boots, blue overalls
+/// over an orange shirt, a big bearded head under a yellow helmet with a lamp, and a pickaxe in the
+/// right hand. About 1.85 units tall, feet at the origin, facing +z. Every moving part hangs from a
+/// pivot at its joint, named by the paths below, so animations turn limbs about shoulders and hips.
+/// </summary>
+public static class MinerModel
+{
+    public const string Root = "Model";
+    public const string Hips = "Model/Hips";
+    public const string Head = "Model/Hips/Head";
+    public const string ArmL = "Model/Hips/ArmL";
+    public const string ArmR = "Model/Hips/ArmR";
+    public const string LegL = "Model/LegL";
+    public const string LegR = "Model/LegR";
+
+    /// <summary>Rest height of the hips pivot above the feet.</summary>
+    public const float HipsHeight = 0.62f;
+
+    /// <summary>Height of the top of the helmet: health bars and popups go above it.</summary>
+    public const float Height = 1.85f;
+
+    /// <summary>Resting turn of the pickaxe arm (degrees about x): a little forward, so the pick shows.</summary>
+    public const float ArmRRest = -20f;
+
+    private static readonly Material Skin = Lit(0.96f, 0.74f, 0.58f);
+    private static readonly Material Shirt = Lit(0.93f, 0.45f, 0.16f);
+    private static readonly Material Overalls = Lit(0.2f, 0.38f, 0.75f);
+    private static readonly Material Boots = Lit(0.32f, 0.2f, 0.12f);
+    private static readonly Material Beard = Lit(0.5f, 0.3f, 0.15f);
+    private static readonly Material Helmet = Lit(1f, 0.82f, 0.1f);
+    private static readonly Material Lamp = new(new Color(1f, 1f, 0.75f), ShadingModel.Unlit);
+    private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
+    private static readonly Material Wood = Lit(0.58f, 0.37f, 0.18f);
+    private static readonly Material Steel = Lit(0.7f, 0.73f, 0.78f);
+
+    /// <summary>Builds the figure under <paramref name="miner"/>; returns the model's root.</summary>
+    public static Entity Build(Entity miner)
+    {
+        var model = miner.CreateChild("Model");
+        BuildLeg(model, "LegL", -0.15f);
+        BuildLeg(model, "LegR", 0.15f);
+
+        var hips = Pivot(model, "Hips", new Vector3(0f, HipsHeight, 0f));
+        Part(hips, "Pants", PrimitiveMesh.Box, new Vector3(0f, 0.04f, 0f), new Vector3(0.56f, 0.2f, 0.38f), Overalls);
+        Part(hips, "Shirt", PrimitiveMesh.Box, new Vector3(0f, 0.38f, 0f), new Vector3(0.6f, 0.5f, 0.4f), Shirt);
+        Part(hips, "Bib", PrimitiveMesh.Box, new Vector3(0f, 0.3f, 0.19f), new Vector3(0.4f, 0.36f, 0.04f), Overalls);
+        Part(hips, "StrapL", PrimitiveMesh.Box, new Vector3(-0.17f, 0.5f, 0f), new Vector3(0.08f, 0.3f, 0.42f), Overalls);
+        Part(hips, "StrapR", PrimitiveMesh.Box, new Vector3(0.17f, 0.5f, 0f), new Vector3(0.08f, 0.3f, 0.42f), Overalls);
+
+        BuildHead(Pivot(hips, "Head", new Vector3(0f, 0.63f, 0f)));
+        BuildArm(hips, "ArmL", -0.39f, 0f);
+        BuildPickaxe(BuildArm(hips, "ArmR", 0.39f, ArmRRest));
+        return model;
+    }
+
+    private static void BuildLeg(Entity model, string name, float x)
+    {
+        var leg = Pivot(model, name, new Vector3(x, 0.58f, 0f));
+        Part(leg, "Thigh", PrimitiveMesh.Box, new Vector3(0f, -0.22f, 0f), new Vector3(0.23f, 0.44f, 0.25f), Overalls);
+        Part(leg, "Boot", PrimitiveMesh.Box, new Vector3(0f, -0.5f, 0.04f), new Vector3(0.27f, 0.16f, 0.36f), Boots);
+    }
+
+    private static void BuildHead(Entity head)
+    {
+        Part(head, "Face", PrimitiveMesh.Box, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.44f, 0.44f), Skin);
+        Part(head, "EyeL", PrimitiveMesh.Box, new Vector3(-0.11f, 0.27f, 0.22f), new Vector3(0.07f, 0.09f, 0.02f), Eyes);
+        Part(head, "EyeR", PrimitiveMesh.Box, new Vector3(0.11f, 0.27f, 0.22f), new Vector3(0.07f, 0.09f, 0.02f), Eyes);
+        Part(head, "Nose", PrimitiveMesh.Sphere, new Vector3(0f, 0.19f, 0.24f), new Vector3(0.12f, 0.1f, 0.1f), Skin);
+        Part(head, "Beard", PrimitiveMesh.Box, new Vector3(0f, 0.05f, 0.17f), new Vector3(0.52f, 0.2f, 0.14f), Beard);
+        Part(head, "Hair", PrimitiveMesh.Box, new Vector3(0f, 0.28f, -0.2f), new Vector3(0.52f, 0.3f, 0.08f), Beard);
+        Part(head, "Dome", PrimitiveMesh.Sphere, new Vector3(0f, 0.44f, 0f), new Vector3(0.56f, 0.34f, 0.54f), Helmet);
+        Part(head, "Brim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.44f, 0.02f), new Vector3(0.66f, 0.05f, 0.62f), Helmet);
+        Part(head, "Lamp", PrimitiveMesh.Cylinder, new Vector3(0f, 0.53f, 0.27f), new Vector3(0.13f, 0.06f, 0.13f), Lamp, Rotations.Euler(90f, 0f, 0f));
+    }
+
+    /// <summary>An arm hanging from its shoulder pivot; returns the pivot.</summary>
+    private static Entity BuildArm(Entity hips, string name, float x, float restTurn)
+    {
+        var arm = Pivot(hips, name, new Vector3(x, 0.55f, 0f));
+        arm.Transform.LocalRotation = Rotations.Euler(restTurn, 0f, 0f);
+        Part(arm, "Sleeve", PrimitiveMesh.Box, new Vector3(0f, -0.1f, 0f), new Vector3(0.2f, 0.22f, 0.22f), Shirt);
+        Part(arm, "Forearm", PrimitiveMesh.Box, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.24f, 0.17f), Skin);
+        Part(arm, "Hand", PrimitiveMesh.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.17f, 0.17f, 0.17f), Skin);
+        return arm;
+    }
+
+    /// <summary>
+    /// The pickaxe in the right hand: the handle leaves the fist forward and down, so an overhead
+    /// swing of the arm brings the head down in front of the miner; the pick crosses the handle's end.
+    /// </summary>
+    private static void BuildPickaxe(Entity arm)
+    {
+        var pickaxe = Pivot(arm, "Pickaxe", new Vector3(0f, -0.46f, 0f));
+        pickaxe.Transform.LocalRotation = Rotations.Euler(125f, 0f, 0f);
+        Part(pickaxe, "Handle", PrimitiveMesh.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.09f, 1.02f, 0.09f), Wood);
+        Part(pickaxe, "Socket", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.14f, 0.16f, 0.16f), Steel);
+        Part(pickaxe, "Pick", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.1f, 0.12f, 0.7f), Steel);
+        Part(pickaxe, "TipFront", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, 0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(90f, 0f, 0f));
+        Part(pickaxe, "TipBack", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, -0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(-90f, 0f, 0f));
+    }
+
+    private static Entity Pivot(Entity parent, string name, Vector3 position)
+    {
+        var pivot = parent.CreateChild(name);
+        pivot.Transform.LocalPosition = position;
+        return pivot;
+    }
+
+    private static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
+    {
+        var part = parent.CreateChild(name);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Get(shape);
+        renderer.SharedMaterial = material;
+    }
+
+    private static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// A small cloud that bursts where something vanished: its puffs fly outward, swell and shrink
+/// away, then the whole effect removes itself.
+/// </summary>
+public sealed class PuffEffect : Behaviour
+{
+    public const float Seconds = 0.6f;
+
+    private const int PuffCount = 7;
+    private static readonly Material Smoke = new(new Color(0.92f, 0.92f, 0.95f));
+
+    /// <summary>The puff effect's template: a root carrying this behaviour and its puffs.</summary>
+    public static readonly Template Template = new("Pouf", Build);
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var puff = Transform.GetChild(i);
+            var outward = puff.LocalPosition;
+            puff.TweenLocalMove(outward * 3f + new Vector3(0f, 0.4f, 0f), Seconds).SetEase(Ease.OutCubic);
+            puff.TweenScale(0f, Seconds).SetEase(Ease.InCubic);
+        }
+        Destroy(Entity, Seconds);
+    }
+
+    private static void Build(Entity root)
+    {
+        root.AddComponent<PuffEffect>();
+        for (int i = 0; i < PuffCount; i++)
+        {
+            float angle = i * (2f * MathF.PI / PuffCount);
+            var puff = root.CreateChild("Puff" + i);
+            puff.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.25f, 0.3f + (i % 3) * 0.15f, MathF.Sin(angle) * 0.25f);
+            puff.Transform.LocalScale = new Vector3(0.45f + (i % 2) * 0.15f);
+            var renderer = puff.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.Sphere;
+            renderer.SharedMaterial = Smoke;
+        }
+    }
+}

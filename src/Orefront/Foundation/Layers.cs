@@ -1,0 +1,29 @@
+using Orefront.Engine.Physics;
+
+namespace Orefront.Foundation;
+
+/// <summary>
+/// The game's physics layers, in one place so templates, scans and casts agree. 0-4 are left to
+/// the engine's defaults (everything starts on 0).
+/// </summary>
+public static class Layers
+{
+    /// <summary>Colliders that stand in for screen controls in the world (diegetic buttons): the touch ray's targets.</summary>
+    public const int UiBlocker = 5;
+
+    /// <summary>Walkable ground and level geometry.</summary>
+    public const int Ground = 8;
+
+    /// <summary>The miner's body.</summary>
+    public const int Miner = 9;
+
+    /// <summary>Ore nodes, scanned by the miner's swing.</summary>
+    public const int OreNodes = 10;
+
+    /// <summary>Enemies and bosses, scanned by the miner's swing.</summary>
+    public const int Enemies = 11;
+
+    public static readonly LayerMask OreNodesMask = new(1 << OreNodes);
+
+    public static readonly LayerMask EnemiesMask = new(1 << Enemies);
+}

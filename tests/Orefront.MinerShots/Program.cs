@@ -1,0 +1,137 @@
+using System.Numerics;
+using Orefront.Content;
+using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Runtime;
+using Orefront.Engine.Scenes;
+using Orefront.Foundation;
+using Orefront.Foundation.References;
+using Orefront.Mining;
+using Orefront.UI;
+
+namespace Orefront.MinerShots;
+
+/// <summary>
+/// Usage: orefront-minershots OUTPUT_FOLDER (under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24").
+/// Poses the miner on a patch of ground under a camera above and behind it, steps the world until
+/// the pose is reached, freezes time and saves one screenshot per pose.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Orefront.MinerShots OUTPUT_FOLDER");
+            return 2;
+        }
+        string folder = Path.GetFullPath(args[0]);
+        Directory.CreateDirectory(folder);
+        int failures = 0;
+        failures += Shoot(folder, "standing", -140f, (scene, miner) => scene.World.Step(40));
+        failures += Shoot(folder, "running", 0f, (scene, miner) =>
+        {
+            scene.World.Input.Scripted.VirtualStick = new Vector2(0.8f, 0.6f);
+            scene.World.Step(30);
+        });
+        failures += Shoot(folder, "swing-raised", 90f, (scene, miner) => SwingTo(scene, miner, 0.06f));
+        failures += Shoot(folder, "swing-coming-down", 90f, (scene, miner) => SwingTo(scene, miner, 0.2f));
+        failures += Shoot(folder, "swing-hit", 90f, (scene, miner) => SwingTo(scene, miner, 0.31f));
+        failures += Shoot(folder, "money", -140f, (scene, miner) =>
+        {
+            scene.World.Step(10);
+            miner.AddMoney(25);
+            scene.World.Step(20);
+        });
+        failures += Shoot(folder, "fallen", 90f, (scene, miner) =>
+        {
+            miner.TakeDamage(miner.maxHealth);
+            scene.World.Step(50);
+        });
+        failures += Shoot(folder, "puff", 90f, (scene, miner) =>
+        {
+            miner.TakeDamage(miner.maxHealth);
+            scene.World.Step(72);
+        });
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Puts a rock in reach and steps until the swing is <paramref name="seconds"/> into a pass.</summary>
+    private static void SwingTo(Scene scene, Player miner, float seconds)
+    {
+        var rock = scene.CreateEntity("Rock");
+        rock.Layer = Layers.OreNodes;
+        rock.Transform.Position = miner.Transform.Position + miner.Transform.Forward * 1.15f + new Vector3(0f, 0.4f, 0f);
+        rock.Transform.Rotation = miner.Transform.Rotation;
+        rock.Transform.LocalScale = new Vector3(0.9f, 0.8f, 0.8f);
+        rock.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.55f, 0.5f, 0.48f));
+        rock.AddComponent<BoxCollider>();
+        rock.AddComponent<Rock>();
+        var animator = miner.animator!;
+        for (int i = 0; i < 600; i++)
+        {
+            scene.World.Step();
+            if (!animator.IsInState("Mining") || animator.IsInTransition || animator.NormalizedTime < 1f) continue;
+            float into = (animator.NormalizedTime % 1f) * MinerAnimations.SwingSeconds;
+            if (MathF.Abs(into - seconds) < 0.009f) return;
+        }
+        Console.Error.WriteLine($"swing never reached {seconds} s");
+    }
+
+    private static int Shoot(string folder, string name, float facing, Action<Scene, Player> pose)
+    {
+        using var world = new World(new WorldOptions { Log = new Logger(Console.Error) });
+        GameWorld.Current = world;
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        var scene = world.Scene;
+        BuildStage(scene);
+        var joystickRef = new JoystickRef();
+        scene.Instantiate(JoystickContent.Template(joystickRef, new DiegeticButtonsRef()));
+        var minerEntity = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, new PlayerRef(), joystickRef),
+            Vector3.Zero, Rotations.Euler(0f, facing, 0f));
+        var miner = minerEntity.GetComponent<Player>()!;
+        pose(scene, miner);
+        world.Time.TimeScale = 0f;
+        string path = Path.Combine(folder, name + ".png");
+        int code;
+        try
+        {
+            code = WindowRunner.Run(world, new WindowOptions { Frames = 3, ScreenshotPath = path, VSync = false });
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"{name}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine(code == 0 ? $"wrote {path}" : $"could not write {path}");
+        return code == 0 ? 0 : 1;
+    }
+
+    private static void BuildStage(Scene scene)
+    {
+        var ground = scene.CreateEntity("Ground");
+        ground.Layer = Layers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.1f, 0f);
+        ground.Transform.LocalScale = new Vector3(30f, 0.2f, 30f);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.45f, 0.7f, 0.3f));
+
+        var sun = scene.CreateEntity("Sun");
+        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+
+        var eye = scene.CreateEntity("Camera");
+        eye.Transform.Position = new Vector3(2.8f, 5.2f, -5.6f);
+        eye.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
+        var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 45f;
+    }
+
+    /// <summary>Something to swing at: takes the hits and does nothing with them.</summary>
+    private sealed class Rock : Behaviour, IHarvestable
+    {
+        public void Harvest(float inflictedDamage, bool blockCoinMovement) { }
+    }
+}
