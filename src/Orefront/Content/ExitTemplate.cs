@@ -1,3 +1,4 @@
+using Orefront.Foundation;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
@@ -14,7 +15,7 @@ public static class ExitTemplate
     {
         var exit = level.CreateChild(name);
         exit.Transform.LocalPosition = position;
-        exit.Layer = ContentLayers.Trigger;
+        exit.Layer = Layers.Triggers;
         var trigger = exit.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 3f), Size = new Vector3(4f, 2f, 2f) });
         trigger.Enabled = false;
 
@@ -47,7 +48,7 @@ public static class ExitTemplate
     private static Gate BuildGate(Entity exit)
     {
         var gate = exit.CreateChild("Gate");
-        gate.Layer = ContentLayers.Obstacle;
+        gate.Layer = Layers.Obstacles;
         gate.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.2f, 0f), Size = new Vector3(4.4f, 2.4f, 0.4f) });
         Props.Shape(gate, "PostLeft", Mesh.Box, new Vector3(-2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);
         Props.Shape(gate, "PostRight", Mesh.Box, new Vector3(2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);

@@ -22,7 +22,11 @@ public static class GameScene
     public static void Build(Scene scene, GameContent content)
     {
         BuildLook(scene);
-        BuildCamera(scene);
+        GameReferences.DiegeticButtons.Init();
+        scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
+        var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
+            LevelTemplate.SpawnPoint, Quaternion.Identity);
+        BuildCamera(scene, miner.Transform);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
@@ -61,11 +65,18 @@ public static class GameScene
         sun.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.05f });
     }
 
-    private static void BuildCamera(Scene scene)
+    /// <summary>Three-quarter view from above and behind the miner, following it smoothly.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -9f);
+
+    private static void BuildCamera(Scene scene, Transform miner)
     {
-        var camera = scene.CreateEntity("MainCamera");
-        camera.Transform.Position = LevelTemplate.SpawnPoint + new Vector3(0f, 13f, -11f);
-        camera.Transform.LookAt(LevelTemplate.SpawnPoint + new Vector3(0f, 0f, 4f));
-        camera.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
+        var rig = scene.CreateEntity("CameraRig");
+        var camera = rig.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
+        rig.Transform.Position = miner.Position + CameraOffset;
+        rig.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
+        rig.AddComponent(new CameraMixer { TargetCamera = camera });
+        var follow = rig.CreateChild("GameCamera");
+        follow.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
+        follow.AddComponent(new VirtualCamera { Follow = miner, FollowOffset = CameraOffset, PositionDamping = 0.25f, FieldOfView = 50f, Weight = 1f });
     }
 }

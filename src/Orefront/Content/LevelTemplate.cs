@@ -1,3 +1,4 @@
+using Orefront.Foundation;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
@@ -26,7 +27,7 @@ public static class LevelTemplate
 
     private static void Build(Entity root)
     {
-        var level = root.AddComponent<Level>();
+        var level = root.AddComponent(new Level { playerRef = GameReferences.Player });
         var grounds = root.CreateChild("Grounds");
         Props.Ground(grounds, "MainGround", new Vector3(0f, 0f, (NearEdge + 44f) / 2f), new Vector2(HalfWidth * 2f, 44f - NearEdge));
         Props.Ground(grounds, "BattleGround", new Vector3(0f, 0f, 50f), new Vector2(HalfWidth * 2f, 12f));
@@ -85,7 +86,7 @@ public static class LevelTemplate
     {
         var e = root.CreateChild(name);
         e.Transform.LocalPosition = position;
-        e.Layer = ContentLayers.Trigger;
+        e.Layer = Layers.Triggers;
         e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
         // A faint painted line on the ground so the player sees where the battle starts.
         Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);

@@ -1,3 +1,4 @@
+using Orefront.Foundation;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
@@ -38,7 +39,7 @@ public static class Props
     {
         var r = Shape(parent, name, Mesh.Box, new Vector3(center.X, -0.25f, center.Z), new Vector3(size.X, 0.5f, size.Y), Palette.DarkLeaf);
         r.Entity.AddComponent<BoxCollider>();
-        r.Entity.Layer = ContentLayers.Ground;
+        r.Entity.Layer = Layers.Ground;
         return r;
     }
 

@@ -23,6 +23,12 @@ public static class Layers
     /// <summary>Enemies and bosses, scanned by the miner's swing.</summary>
     public const int Enemies = 11;
 
+    /// <summary>Solid things agents walk around (gates, merchant stands).</summary>
+    public const int Obstacles = 12;
+
+    /// <summary>Trigger volumes of the level: checkpoints, exits, shop spots.</summary>
+    public const int Triggers = 13;
+
     public static readonly LayerMask OreNodesMask = new(1 << OreNodes);
 
     public static readonly LayerMask EnemiesMask = new(1 << Enemies);

@@ -1,6 +1,7 @@
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 
 namespace Orefront.Levels;
@@ -14,6 +15,7 @@ public sealed class Level : Behaviour
     public const string TutoFinishedKey = "TutoFinished";
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
+    public PlayerRef? playerRef;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -28,6 +30,12 @@ public sealed class Level : Behaviour
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
     private int _id;
+    private readonly Action _onPlayerDie;
+
+    public Level()
+    {
+        _onPlayerDie = OnPlayerDie;
+    }
 
     public LevelData? LevelData => _levelData;
 
@@ -56,9 +64,25 @@ public sealed class Level : Behaviour
         _levelData = levelData;
         NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        var player = playerRef?.player;
+        if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
+        player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
+
+    protected override void OnDestroy() => playerRef?.player?.OnDie.Remove(_onPlayerDie);
+
+    /// <summary>Brings the miner back at the spawn point; the level is back in its harvesting phase at once.</summary>
+    public void RespawnSpawnPlayer(bool instant)
+    {
+        if (playerSpawnPos == null) return;
+        Log.Info($"Respawn at {playerSpawnPos.Entity.Name} ({Entity.Name})");
+        playerRef?.player?.Respawn(playerSpawnPos.Position, instant);
+        OnHarvestingEnter();
+    }
+
+    public void OnPlayerDie() => RespawnSpawnPlayer(false);
 
     /// <summary>Activates the placement (the first on level 0, a random one after), then dresses rocks and ground.</summary>
     public void SetEnvironment()

@@ -265,5 +265,5 @@ public sealed class Player : HealthUnit
     private static bool BreaksEveryNodeAtOnce() => false;
 
     // The haptics facility joins here: one medium pulse per hit.
-    private void PulseHaptic() { }
+    private void PulseHaptic() => World.Haptics.PulseMedium();
 }
