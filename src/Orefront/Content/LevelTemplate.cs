@@ -4,6 +4,8 @@ using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation.DataBank;
+using Orefront.Foundation.Listeners;
 using Orefront.Levels;
 
 namespace Orefront.Content;
@@ -23,6 +25,10 @@ public static class LevelTemplate
     public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
     public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
 
+    /// <summary>The level's phase channels: its checkpoints raise them, the level's listeners switch phase.</summary>
+    public const string HarvestingEnteredEvent = "OnHarvestingEnter";
+    public const string BattleEnteredEvent = "OnBattleEnter";
+
     public static Template Create() => new("Level", Build);
 
     private static void Build(Entity root)
@@ -41,9 +47,13 @@ public static class LevelTemplate
         spawn.Transform.LocalPosition = SpawnPoint;
         level.playerSpawnPos = spawn.Transform;
 
-        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint);
-        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint);
-        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f));
+        var harvestingEntered = DataBankAssets.Get<Event>(HarvestingEnteredEvent);
+        var battleEntered = DataBankAssets.Get<Event>(BattleEnteredEvent);
+        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered);
+        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered);
+        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered);
+        Listen(root, harvestingEntered, level.OnHarvestingEnter);
+        Listen(root, battleEntered, level.OnBattleEnter);
 
         var confetti = root.CreateChild("Confettis");
         confetti.SetActive(false);
@@ -82,12 +92,19 @@ public static class LevelTemplate
             Props.Rock(rocks, new Vector3(x, 0f, NearEdge + 0.6f), 1.5f + (i % 3) * 0.25f, i * 41f);
     }
 
-    private static Entity Checkpoint(Entity root, string name, Vector3 position)
+    private static void Listen(Entity root, Event channel, Action handler)
+    {
+        var listener = root.AddComponent(new EventListener { m_event = channel });
+        listener.OnInvoked.Add(handler);
+    }
+
+    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered)
     {
         var e = root.CreateChild(name);
         e.Transform.LocalPosition = position;
         e.Layer = Layers.Triggers;
         e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
+        e.AddComponent(new CheckPointTrigger { OnTriggered = entered });
         // A faint painted line on the ground so the player sees where the battle starts.
         Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);
         return e;

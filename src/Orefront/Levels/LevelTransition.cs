@@ -2,6 +2,7 @@ using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
+using Orefront.Mining;
 
 namespace Orefront.Levels;
 
@@ -63,6 +64,14 @@ public sealed class LevelTransition : Behaviour
         if (ground != null) ground.SharedMaterial = data.GroundMaterial();
     }
 
-    /// <summary>Bound to the battle area's victory: the gate opens.</summary>
+    /// <summary>Bound to the battle area's victory: the gate opens (the boss and skin previews join here).</summary>
     public void OnAllEnemiesDead() => gate?.OpenDoor();
+
+    /// <summary>The miner walking through ends the level while the screen is covered.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() == null || _levelData == null) return;
+        var data = _levelData;
+        TransitionManager.Instance?.TriggerTransition(() => LevelManager.Instance?.LevelEnd(data));
+    }
 }
