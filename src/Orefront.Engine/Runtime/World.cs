@@ -1,4 +1,5 @@
 using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Navigation;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 
@@ -32,6 +33,7 @@ public sealed class World : IDisposable
         EngineRandom = new RandomSource(unchecked(Options.Seed * 7919 + 17));
         Routines = new RoutineScheduler(Time, Log);
         Scene = new Scene(this);
+        Navigation = new NavigationSystem();
     }
 
     public WorldOptions Options { get; }
@@ -49,6 +51,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>Navigation surface, path queries and the agents it moves after every Update.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>Raised at frame step 11 with the frame's unscaled seconds; the window draws on it.</summary>
     public event Action<World>? Drawing;
@@ -100,6 +105,7 @@ public sealed class World : IDisposable
         RunFixedSteps(life);
         // 4. Update.
         Walk(life.Updates, static b => b.Update());
+        Navigation.Step(Time.ScaledDelta);
         // 5. Routines.
         Routines.ResumeAll();
         // 6. Tweens.

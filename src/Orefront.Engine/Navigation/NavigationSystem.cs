@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Orefront.Engine.Navigation;
+
+/// <summary>
+/// A world's navigation: the surface agents walk on, path queries, and the once-a-frame step
+/// (frame step 4, right after Update) that moves every enabled agent. Order inside a step: agents
+/// read their transforms and re-plan what went stale; neighbours are found through a bucket grid;
+/// each agent picks its preferred velocity, then an avoiding one (all from the same snapshot, so
+/// agent order does not matter); agents move over walkable cells only; overlaps left by walls or
+/// crowding are pushed apart; transforms are written. The step allocates nothing once its buffers fit.
+/// </summary>
+public sealed class NavigationSystem
+{
+    // Below this speed, in metres a second, an agent that wants to stand still counts as standing.
+    private const float RestSpeed = 0.5f;
+
+    private readonly List<NavigationSurface> _surfaces = new();
+    private readonly PathFinder _finder = new();
+    private readonly AgentHash _hash = new();
+    private readonly AvoidanceSolver _solver = new();
+    private NavigationAgent[] _agents = new NavigationAgent[64];
+    private Vector2[] _position = new Vector2[64];
+    private Vector2[] _velocity = new Vector2[64];
+    private Vector2[] _preferred = new Vector2[64];
+    private Vector2[] _chosen = new Vector2[64];
+    private int[] _neighbours = Array.Empty<int>();
+    private int[] _neighbourCount = new int[64];
+    private float[] _distances = Array.Empty<float>();
+    private int _neighbourSlots;
+    private int _count;
+
+    internal NavigationSystem()
+    {
+    }
+
+    /// <summary>The surface agents use: the last enabled one, or null when none is enabled.</summary>
+    public NavigationSurface? Surface => _surfaces.Count > 0 ? _surfaces[^1] : null;
+
+    /// <summary>The current surface's grid (empty when there is no surface).</summary>
+    public NavigationGrid Grid => Surface?.Grid ?? NavigationGrid.Empty;
+
+    /// <summary>Agents registered (enabled on active entities).</summary>
+    public int AgentCount => _count;
+
+    /// <summary>Seconds ahead avoidance looks for collisions; longer is smoother and more cautious.</summary>
+    public float AvoidanceTimeHorizon { get; set; } = 1f;
+
+    /// <summary>Only agents nearer than this many metres are avoided.</summary>
+    public float NeighbourDistance { get; set; } = 5f;
+
+    /// <summary>At most this many nearest neighbours are avoided per agent.</summary>
+    public int MaxNeighbours { get; set; } = 10;
+
+    internal PathFinder Finder => _finder;
+
+    public NavigationAgent GetAgent(int index) =>
+        (uint)index < (uint)_count ? _agents[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>
+    /// Finds a path on the current surface into <paramref name="path"/>; false when there is none
+    /// (no surface, or nothing walkable near the start). A partial path counts as found.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavigationPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return _finder.FindPath(Grid, from, to, path) != PathStatus.Invalid;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="position"/> on the current surface.</summary>
+    public bool TryFindNearest(Vector3 position, out Vector3 nearest) => Grid.TryFindNearest(position, out nearest);
+
+    internal void AddSurface(NavigationSurface surface)
+    {
+        _surfaces.Remove(surface);
+        _surfaces.Add(surface);
+    }
+
+    internal void RemoveSurface(NavigationSurface surface) => _surfaces.Remove(surface);
+
+    internal void Register(NavigationAgent agent)
+    {
+        if (agent.Slot >= 0) return;
+        if (_count == _agents.Length) Grow();
+        agent.Slot = _count;
+        _agents[_count++] = agent;
+    }
+
+    internal void Unregister(NavigationAgent agent)
+    {
+        int slot = agent.Slot;
+        if (slot < 0) return;
+        var last = _agents[--_count];
+        _agents[slot] = last;
+        last.Slot = slot;
+        _agents[_count] = null!;
+        agent.Slot = -1;
+    }
+
+    /// <summary>Frame step 4, after Update: moves every agent by <paramref name="deltaTime"/> scaled seconds.</summary>
+    internal void Step(float deltaTime)
+    {
+        if (deltaTime <= 0f || _count == 0) return;
+        var surface = Surface;
+        var grid = surface?.Grid ?? NavigationGrid.Empty;
+        for (int i = 0; i < _count; i++) _agents[i].Sync(surface, grid);
+        if (grid.WalkableCount == 0) return;
+        Snapshot();
+        FindNeighbours(grid);
+        for (int i = 0; i < _count; i++)
+            _preferred[i] = _agents[i].PreferredVelocity(grid, deltaTime, _velocity[i], this, i);
+        SettleResting();
+        for (int i = 0; i < _count; i++) _chosen[i] = Avoid(i, deltaTime);
+        for (int i = 0; i < _count; i++) _position[i] = _agents[i].Move(grid, _chosen[i], deltaTime);
+        Separate(grid);
+        for (int i = 0; i < _count; i++) _agents[i].Commit(grid, _position[i], deltaTime);
+    }
+
+    /// <summary>The neighbours found for agent <paramref name="index"/> this step, nearest first.</summary>
+    internal ReadOnlySpan<int> NeighboursOf(int index) =>
+        _neighbours.AsSpan(index * _neighbourSlots, _neighbourCount[index]);
+
+    private void Snapshot()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _agents[i];
+            _position[i] = new Vector2(a.SimPosition.X, a.SimPosition.Z);
+            _velocity[i] = new Vector2(a.Velocity.X, a.Velocity.Z);
+        }
+    }
+
+    /// <summary>
+    /// Agents that want to stand still and nearly do are taken as standing: avoidance builds on the
+    /// current velocities, and a crowd at rest would otherwise keep a slow drift going forever.
+    /// </summary>
+    private void SettleResting()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_preferred[i].LengthSquared() < 1e-6f && _velocity[i].LengthSquared() < RestSpeed * RestSpeed)
+            {
+                _velocity[i] = Vector2.Zero;
+                _preferred[i] = Vector2.Zero;
+            }
+        }
+    }
+
+    private void FindNeighbours(NavigationGrid grid)
+    {
+        int k = Math.Max(0, MaxNeighbours);
+        _neighbourSlots = k;
+        if (_neighbours.Length < _count * k) _neighbours = new int[Math.Max(_count * k, _neighbours.Length * 2)];
+        if (_distances.Length < _neighbours.Length) _distances = new float[_neighbours.Length];
+        float range = MathF.Max(0.01f, NeighbourDistance);
+        _hash.Build(_position, _count, grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize, range);
+        for (int i = 0; i < _count; i++) _neighbourCount[i] = k == 0 ? 0 : Nearest(i, k, range * range);
+    }
+
+    /// <summary>Keeps the k nearest agents within range of agent i, sorted by distance, in its slice.</summary>
+    private int Nearest(int i, int k, float rangeSq)
+    {
+        int baseSlot = i * k, found = 0;
+        var p = _position[i];
+        _hash.CellOf(p, out int column, out int row);
+        for (int r = Math.Max(0, row - 1); r <= Math.Min(_hash.Rows - 1, row + 1); r++)
+        for (int c = Math.Max(0, column - 1); c <= Math.Min(_hash.Columns - 1, column + 1); c++)
+        {
+            _hash.Range(c, r, out int begin, out int end);
+            for (int s = begin; s < end; s++)
+            {
+                int j = _hash.Item(s);
+                if (j == i) continue;
+                float d = Vector2.DistanceSquared(p, _position[j]);
+                if (d >= rangeSq || (found == k && d >= _distances[baseSlot + k - 1])) continue;
+                int at = found < k ? found++ : k - 1;
+                while (at > 0 && _distances[baseSlot + at - 1] > d)
+                {
+                    _distances[baseSlot + at] = _distances[baseSlot + at - 1];
+                    _neighbours[baseSlot + at] = _neighbours[baseSlot + at - 1];
+                    at--;
+                }
+                _distances[baseSlot + at] = d;
+                _neighbours[baseSlot + at] = j;
+            }
+        }
+        return found;
+    }
+
+    private Vector2 Avoid(int i, float deltaTime)
+    {
+        var agent = _agents[i];
+        float maxSpeed = agent.MaxSpeedNow;
+        var neighbours = NeighboursOf(i);
+        if (neighbours.Length == 0) return ClampLength(_preferred[i], maxSpeed);
+        _solver.Begin(neighbours.Length);
+        float invHorizon = 1f / MathF.Max(0.05f, AvoidanceTimeHorizon);
+        float invStep = 1f / deltaTime;
+        for (int n = 0; n < neighbours.Length; n++)
+        {
+            int j = neighbours[n];
+            var other = _agents[j];
+            float share = other.MaxSpeedNow <= 0f ? 1f : 0.5f;
+            _solver.AddNeighbour(_position[i], _velocity[i], _position[j], _velocity[j],
+                agent.Radius + other.Radius, share, invHorizon, invStep, i < j ? 1f : -1f);
+        }
+        return _solver.Solve(_preferred[i], maxSpeed);
+    }
+
+    private static Vector2 ClampLength(Vector2 v, float max)
+    {
+        float lenSq = v.LengthSquared();
+        return lenSq > max * max && lenSq > 0f ? v * (max / MathF.Sqrt(lenSq)) : v;
+    }
+
+    /// <summary>Pushes apart pairs that still overlap, half each, never off walkable cells.</summary>
+    private void Separate(NavigationGrid grid)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var neighbours = NeighboursOf(i);
+            for (int n = 0; n < neighbours.Length; n++)
+            {
+                int j = neighbours[n];
+                if (j > i) PushApart(grid, i, j);
+            }
+        }
+    }
+
+    private void PushApart(NavigationGrid grid, int i, int j)
+    {
+        var delta = _position[j] - _position[i];
+        float minDist = _agents[i].Radius + _agents[j].Radius;
+        float distSq = delta.LengthSquared();
+        if (distSq >= minDist * minDist) return;
+        float dist = MathF.Sqrt(distSq);
+        var normal = dist > 1e-6f ? delta / dist : new Vector2(1f, 0f);
+        var shift = normal * ((minDist - dist) * 0.5f);
+        bool movedI = TryShift(grid, i, -shift);
+        bool movedJ = TryShift(grid, j, shift);
+        // One side against a wall: the other takes the whole push.
+        if (!movedI && movedJ) TryShift(grid, j, shift);
+        else if (movedI && !movedJ) TryShift(grid, i, -shift);
+    }
+
+    private bool TryShift(NavigationGrid grid, int i, Vector2 shift)
+    {
+        var target = _position[i] + shift;
+        if (!grid.IsWalkable(new Vector3(target.X, 0f, target.Y))) return false;
+        _position[i] = target;
+        return true;
+    }
+
+    private void Grow()
+    {
+        int size = _agents.Length * 2;
+        Array.Resize(ref _agents, size);
+        Array.Resize(ref _position, size);
+        Array.Resize(ref _velocity, size);
+        Array.Resize(ref _preferred, size);
+        Array.Resize(ref _chosen, size);
+        Array.Resize(ref _neighbourCount, size);
+    }
+}
