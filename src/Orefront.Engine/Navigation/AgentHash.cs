@@ -3,18 +3,30 @@ using System.Numerics;
 namespace Orefront.Engine.Navigation;
 
 /// <summary>
-/// A bucket grid over the agents' positions, rebuilt every step by counting sort, so finding the
-/// neighbours of one agent looks at the 3 × 3 buckets around it instead of every agent. Positions
-/// outside the covered area fall into the border buckets.
+/// A bucket grid over the agents' positions, rebuilt every step by counting sort, so a neighbour
+/// query visits the buckets round an agent instead of every agent. The buckets of one row sit next
+/// to each other in the sorted arrays, so a run of buckets is one straight pass over positions in
+/// memory order. Positions outside the covered area fall into the border buckets.
 /// </summary>
 internal sealed class AgentHash
 {
     private int[] _bucketStart = new int[2];
-    private int[] _items = new int[64];
-    private int[] _bucketOf = new int[64];
     private int[] _cursor = new int[1];
+    private int[] _bucketOf = new int[64];
+    private int[] _items = new int[64];
+    private Vector2[] _sorted = new Vector2[64];
     private float _originX, _originZ, _bucketSize;
     private int _columns, _rows;
+
+    public int Columns => _columns;
+
+    public int Rows => _rows;
+
+    /// <summary>Agent index at each sorted slot.</summary>
+    public ReadOnlySpan<int> Items => _items;
+
+    /// <summary>Agent position at each sorted slot.</summary>
+    public ReadOnlySpan<Vector2> Sorted => _sorted;
 
     /// <summary>Sorts <paramref name="count"/> positions into buckets of <paramref name="bucketSize"/> metres.</summary>
     public void Build(Vector2[] positions, int count, float originX, float originZ, float width, float depth, float bucketSize)
@@ -25,17 +37,23 @@ internal sealed class AgentHash
         _columns = Math.Clamp((int)MathF.Ceiling(width / bucketSize), 1, 1024);
         _rows = Math.Clamp((int)MathF.Ceiling(depth / bucketSize), 1, 1024);
         int buckets = _columns * _rows;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+            _cursor = new int[buckets];
+        }
         if (_items.Length < count)
         {
-            _items = new int[Math.Max(count, _items.Length * 2)];
-            _bucketOf = new int[_items.Length];
+            int size = Math.Max(count, _items.Length * 2);
+            _items = new int[size];
+            _bucketOf = new int[size];
+            _sorted = new Vector2[size];
         }
-        if (_cursor.Length < buckets) _cursor = new int[buckets];
         Array.Clear(_bucketStart, 0, buckets + 1);
         for (int i = 0; i < count; i++)
         {
-            int b = BucketAt(positions[i]);
+            CellOf(positions[i], out int column, out int row);
+            int b = row * _columns + column;
             _bucketOf[i] = b;
             _bucketStart[b + 1]++;
         }
@@ -45,33 +63,41 @@ internal sealed class AgentHash
             _cursor[b] = _bucketStart[b];
         }
         // Agents enter their buckets in index order, so every walk of a bucket is in index order too.
-        for (int i = 0; i < count; i++) _items[_cursor[_bucketOf[i]]++] = i;
+        for (int i = 0; i < count; i++)
+        {
+            int slot = _cursor[_bucketOf[i]]++;
+            _items[slot] = i;
+            _sorted[slot] = positions[i];
+        }
     }
 
     /// <summary>The bucket column and row of a position, clamped to the covered area.</summary>
     public void CellOf(Vector2 p, out int column, out int row)
     {
-        column = Math.Clamp((int)MathF.Floor((p.X - _originX) / _bucketSize), 0, _columns - 1);
+        column = ColumnOf(p.X);
         row = Math.Clamp((int)MathF.Floor((p.Y - _originZ) / _bucketSize), 0, _rows - 1);
     }
 
-    public int Columns => _columns;
+    /// <summary>The bucket column holding x, clamped to the covered area.</summary>
+    public int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - _originX) / _bucketSize), 0, _columns - 1);
 
-    public int Rows => _rows;
-
-    /// <summary>The agents of one bucket, as a range of <see cref="Item"/> indices.</summary>
-    public void Range(int column, int row, out int begin, out int end)
+    /// <summary>
+    /// Distance along z from <paramref name="z"/> to the band of bucket row <paramref name="row"/>
+    /// (0 inside it). The border rows reach out to infinity, as they hold everything beyond the area.
+    /// </summary>
+    public float RowGap(float z, int row)
     {
-        int b = row * _columns + column;
-        begin = _bucketStart[b];
-        end = _bucketStart[b + 1];
+        float low = _originZ + row * _bucketSize, high = low + _bucketSize;
+        if (z < low && row > 0) return low - z;
+        if (z > high && row < _rows - 1) return z - high;
+        return 0f;
     }
 
-    public int Item(int index) => _items[index];
-
-    private int BucketAt(Vector2 p)
+    /// <summary>The sorted slots of buckets c0..c1 of one row: [begin, end).</summary>
+    public void Span(int c0, int c1, int row, out int begin, out int end)
     {
-        CellOf(p, out int column, out int row);
-        return row * _columns + column;
+        int b = row * _columns;
+        begin = _bucketStart[b + c0];
+        end = _bucketStart[b + c1 + 1];
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orefront.Engine.Navigation;
 
 /// <summary>
@@ -7,88 +9,83 @@ namespace Orefront.Engine.Navigation;
 /// </summary>
 internal sealed class CellHeap
 {
-    private int[] _cells = Array.Empty<int>();
-    private float[] _keys = Array.Empty<float>();
+    private Node[] _nodes = Array.Empty<Node>();
     private int[] _slotOf = Array.Empty<int>();
+
+    private struct Node
+    {
+        public float Key;
+        public int Cell;
+    }
 
     public int Count { get; private set; }
 
-    /// <summary>Makes room for a grid of <paramref name="cellCount"/> cells and empties the heap.</summary>
+    /// <summary>Makes room for <paramref name="cellCount"/> cells and empties the heap.</summary>
     public void Prepare(int cellCount)
     {
         if (_slotOf.Length < cellCount)
         {
-            _cells = new int[cellCount];
-            _keys = new float[cellCount];
+            _nodes = new Node[cellCount];
             _slotOf = new int[cellCount];
         }
         Count = 0;
     }
 
-    public void Push(int cell, float key)
-    {
-        int i = Count++;
-        _cells[i] = cell;
-        _keys[i] = key;
-        _slotOf[cell] = i;
-        SiftUp(i);
-    }
+    public void Clear() => Count = 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Push(int cell, float key) => SiftUp(Count++, cell, key);
 
     /// <summary>Lowers the key of a cell that is in the heap.</summary>
-    public void DecreaseKey(int cell, float key)
-    {
-        int i = _slotOf[cell];
-        _keys[i] = key;
-        SiftUp(i);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void DecreaseKey(int cell, float key) => SiftUp(_slotOf[cell], cell, key);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Pop()
     {
-        int top = _cells[0];
+        int top = _nodes[0].Cell;
         int last = --Count;
-        if (last > 0)
-        {
-            Place(0, _cells[last], _keys[last]);
-            SiftDown(0);
-        }
+        if (last > 0) SiftDown(_nodes[last].Cell, _nodes[last].Key);
         return top;
     }
 
-    private void SiftUp(int i)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftUp(int i, int cell, float key)
     {
-        int cell = _cells[i];
-        float key = _keys[i];
+        var nodes = _nodes;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_keys[parent] <= key) break;
-            Place(i, _cells[parent], _keys[parent]);
+            var p = nodes[parent];
+            if (p.Key <= key) break;
+            nodes[i] = p;
+            _slotOf[p.Cell] = i;
             i = parent;
         }
-        Place(i, cell, key);
+        nodes[i].Key = key;
+        nodes[i].Cell = cell;
+        _slotOf[cell] = i;
     }
 
-    private void SiftDown(int i)
+    /// <summary>Places (cell, key) at the root and lets it sink.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SiftDown(int cell, float key)
     {
-        int cell = _cells[i];
-        float key = _keys[i];
-        int count = Count;
+        var nodes = _nodes;
+        int count = Count, i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= count) break;
-            if (child + 1 < count && _keys[child + 1] < _keys[child]) child++;
-            if (_keys[child] >= key) break;
-            Place(i, _cells[child], _keys[child]);
+            if (child + 1 < count && nodes[child + 1].Key < nodes[child].Key) child++;
+            var c = nodes[child];
+            if (c.Key >= key) break;
+            nodes[i] = c;
+            _slotOf[c.Cell] = i;
             i = child;
         }
-        Place(i, cell, key);
-    }
-
-    private void Place(int i, int cell, float key)
-    {
-        _cells[i] = cell;
-        _keys[i] = key;
+        nodes[i].Key = key;
+        nodes[i].Cell = cell;
         _slotOf[cell] = i;
     }
 }

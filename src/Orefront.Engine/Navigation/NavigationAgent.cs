@@ -22,6 +22,8 @@ public sealed class NavigationAgent : Behaviour
     private const float CrowdSettleSeconds = 0.75f;
     // How often an agent checks it can still see its next corner (and can skip one), in seconds.
     private const float RecheckSeconds = 0.25f;
+    // How far ahead, in metres, the periodic check looks along the way to the next corner.
+    private const float LookAhead = 3f;
     // A new destination this close to the planned one, and visible, only moves the path's end.
     private const float RetargetDistance = 1.5f;
 
@@ -33,10 +35,17 @@ public sealed class NavigationAgent : Behaviour
     private NavigationSurface? _plannedSurface;
     private int _plannedVersion = -1;
     private int _corner;
+    private int _tailFrom = -1;
+    private float _tailLength;
     private float _recheckTimer;
     private float _contactSeconds;
     private bool _settledInCrowd;
     private Vector3 _written;
+    // The transform's version after the agent's own last write: equal means nobody else touched it,
+    // so neither the position nor the rotation needs reading back (which would rebuild its matrix).
+    private uint _writtenVersion;
+    private Quaternion _writtenRotation;
+    private bool _rotationKnown;
     private Vector3 _stepStart;
     private float _speed = 3.5f;
 
@@ -85,9 +94,14 @@ public sealed class NavigationAgent : Behaviour
         {
             int count = _path.CornerCount;
             if (!_hasDestination || count < 2 || _corner >= count) return 0f;
-            float sum = Horizontal(SimPosition, _path[_corner]);
-            for (int i = _corner + 1; i < count; i++) sum += Horizontal(_path[i - 1], _path[i]);
-            return sum;
+            if (_tailFrom != _corner)
+            {
+                // The path beyond the next corner only changes with the path, so its length is kept.
+                _tailLength = 0f;
+                for (int i = _corner + 1; i < count; i++) _tailLength += Horizontal(_path[i - 1], _path[i]);
+                _tailFrom = _corner;
+            }
+            return Horizontal(SimPosition, _path[_corner]) + _tailLength;
         }
     }
 
@@ -140,6 +154,7 @@ public sealed class NavigationAgent : Behaviour
     {
         _hasDestination = false;
         _path.Clear();
+        _tailFrom = -1;
         Unsettle();
     }
 
@@ -152,7 +167,7 @@ public sealed class NavigationAgent : Behaviour
     {
         var grid = Slot >= 0 ? World.Navigation.Grid : NavigationGrid.Empty;
         bool placed = grid.TryFindNearest(position, out var point);
-        SimPosition = placed ? point : position;
+        SimPosition = placed ? point : position - new Vector3(0f, BaseOffset, 0f);
         _velocity = Vector3.Zero;
         Write(SimPosition);
         if (_hasDestination && Slot >= 0 && placed) Plan(World.Navigation.Surface, grid);
@@ -163,6 +178,8 @@ public sealed class NavigationAgent : Behaviour
     {
         SimPosition = Transform.Position - new Vector3(0f, BaseOffset, 0f);
         _written = Transform.Position;
+        _writtenVersion = Transform.Version;
+        _rotationKnown = false;
         _velocity = Vector3.Zero;
         _plannedVersion = -1;
         World.Navigation.Register(this);
@@ -211,7 +228,7 @@ public sealed class NavigationAgent : Behaviour
             AdvanceCorners(grid);
             UpdateArrival(nav, index, deltaTime);
             // Arrived by distance keeps braking onto its mark; settled in a crowd it holds still.
-            if (!_settledInCrowd) desired = Toward(deltaTime);
+            if (!_settledInCrowd) desired = DesiredVelocity(deltaTime);
         }
         return MoveTowards(current, desired, MathF.Max(0f, Acceleration) * deltaTime);
     }
@@ -239,30 +256,51 @@ public sealed class NavigationAgent : Behaviour
         if (grid.TryGetHeight(next, out float height)) next.Y = height;
         _velocity = new Vector3(next.X - _stepStart.X, 0f, next.Z - _stepStart.Z) / deltaTime;
         SimPosition = next;
-        if (Vector3.DistanceSquared(next + new Vector3(0f, BaseOffset, 0f), _written) > 1e-12f) Write(next);
-        if (UpdateRotation) Turn(deltaTime);
+        bool moved = Vector3.DistanceSquared(next + new Vector3(0f, BaseOffset, 0f), _written) > 1e-12f;
+        // Read the rotation before writing anything, while the transform's cache is still clean.
+        if (UpdateRotation && TryTurn(deltaTime, out var rotation))
+        {
+            var placed = next + new Vector3(0f, BaseOffset, 0f);
+            Transform.SetPositionAndRotation(placed, rotation);
+            _written = placed;
+            _writtenRotation = rotation;
+            _rotationKnown = true;
+            _writtenVersion = Transform.Version;
+        }
+        else if (moved)
+        {
+            Write(next);
+        }
     }
 
     private void Write(Vector3 surfacePoint)
     {
         var position = surfacePoint + new Vector3(0f, BaseOffset, 0f);
         Transform.Position = position;
-        _written = Transform.Position;
+        // NOTE: what was asked, not read back: a parent's round trip may differ by rounding, which
+        // AdoptExternalMove's tolerance absorbs, and reading back would rebuild the matrix every frame.
+        _written = position;
+        _writtenVersion = Transform.Version;
     }
 
-    private void Turn(float deltaTime)
+    private bool TryTurn(float deltaTime, out Quaternion rotation)
     {
+        rotation = default;
         float speedSq = _velocity.X * _velocity.X + _velocity.Z * _velocity.Z;
-        if (speedSq < 1e-4f) return;
-        var current = Transform.Rotation;
+        if (speedSq < 1e-4f) return false;
+        var current = _rotationKnown && Transform.Version == _writtenVersion ? _writtenRotation : Transform.Rotation;
         var target = Rotations.Euler(0f, MathF.Atan2(_velocity.X, _velocity.Z) * Rotations.RadToDeg, 0f);
-        if (Rotations.Angle(current, target) < 0.01f) return;
-        Transform.Rotation = Rotations.RotateTowards(current, target, MathF.Max(0f, AngularSpeed) * deltaTime);
+        if (Rotations.Angle(current, target) < 0.01f) return false;
+        rotation = Rotations.RotateTowards(current, target, MathF.Max(0f, AngularSpeed) * deltaTime);
+        return true;
     }
 
     /// <summary>True when something else moved the entity far enough that the path must be found again.</summary>
     private bool AdoptExternalMove(NavigationGrid grid)
     {
+        if (Transform.Version == _writtenVersion) return false;
+        _writtenVersion = Transform.Version;
+        _rotationKnown = false;
         var now = Transform.Position;
         if (Vector3.DistanceSquared(now, _written) <= 1e-8f) return false;
         var moved = now - new Vector3(0f, BaseOffset, 0f);
@@ -279,6 +317,7 @@ public sealed class NavigationAgent : Behaviour
     {
         World.Navigation.Finder.FindPath(grid, SimPosition, _destination, _path);
         _corner = _path.CornerCount >= 2 ? 1 : 0;
+        _tailFrom = -1;
         _plannedSurface = surface;
         _plannedVersion = surface?.Version ?? -1;
         _plannedDestination = _destination;
@@ -301,15 +340,27 @@ public sealed class NavigationAgent : Behaviour
         var anchor = _corner >= count - 1 ? SimPosition : _path[count - 2];
         if (!grid.HasLineOfSight(anchor, target) || !grid.TryGetHeight(target, out float h)) return false;
         _path.SetLast(new Vector3(target.X, h, target.Z));
+        _tailFrom = -1;
         _path.Status = PathStatus.Complete;
         return true;
     }
 
+    /// <summary>
+    /// Near a corner, skips it when the next leg is in sight; otherwise makes sure the way toward
+    /// the corner is still clear for the next few metres (crowds push agents off their line) and
+    /// plans again if not. Only short stretches are checked, so the cost does not grow with the map.
+    /// </summary>
     private void Recheck(NavigationGrid grid)
     {
         int count = _path.CornerCount;
-        if (_corner < count - 1 && grid.HasLineOfSight(SimPosition, _path[_corner + 1])) _corner++;
-        else if (!grid.HasLineOfSight(SimPosition, _path[_corner])) Plan(_plannedSurface, grid);
+        var corner = _path[_corner];
+        float dist = Horizontal(SimPosition, corner);
+        if (_corner < count - 1 && dist <= LookAhead && grid.HasLineOfSight(SimPosition, PointToward(corner, _path[_corner + 1], LookAhead)))
+        {
+            _corner++;
+            return;
+        }
+        if (!grid.HasLineOfSight(SimPosition, PointToward(SimPosition, corner, LookAhead))) Plan(_plannedSurface, grid);
     }
 
     private void AdvanceCorners(NavigationGrid grid)
@@ -359,7 +410,7 @@ public sealed class NavigationAgent : Behaviour
         return contacts;
     }
 
-    private Vector2 Toward(float deltaTime)
+    private Vector2 DesiredVelocity(float deltaTime)
     {
         var corner = _path[_corner];
         var to = new Vector2(corner.X - SimPosition.X, corner.Z - SimPosition.Z);
@@ -371,6 +422,13 @@ public sealed class NavigationAgent : Behaviour
         float slack = MathF.Max(0f, RemainingDistance - aim);
         float speed = MathF.Min(_speed, MathF.Min(MathF.Sqrt(MathF.Max(0f, Acceleration) * slack), slack / deltaTime));
         return to / dist * speed;
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres from a toward b, or b if it is nearer.</summary>
+    private static Vector3 PointToward(Vector3 a, Vector3 b, float distance)
+    {
+        float d = Horizontal(a, b);
+        return d <= distance ? b : a + (b - a) * (distance / d);
     }
 
     private static void TryStep(NavigationGrid grid, ref Vector2 p, Vector2 step)

@@ -13,7 +13,6 @@ public sealed class NavigationGrid
     private readonly float[] _heights;
     private readonly bool[] _walkable;
     private readonly int[] _region;
-    private readonly byte[] _moves;
 
     internal NavigationGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
@@ -25,10 +24,9 @@ public sealed class NavigationGrid
         _heights = new float[width * depth];
         _walkable = new bool[width * depth];
         _region = new int[width * depth];
-        _moves = new byte[width * depth];
     }
 
-    /// <summary>The eight moves, straight ones first; bit i of a cell's move mask allows move i.</summary>
+    /// <summary>The eight moves to neighbouring cells, straight ones first.</summary>
     internal static ReadOnlySpan<int> MoveX => [1, -1, 0, 0, 1, 1, -1, -1];
 
     internal static ReadOnlySpan<int> MoveZ => [0, 0, 1, -1, 1, -1, 1, -1];
@@ -108,8 +106,6 @@ public sealed class NavigationGrid
 
     internal int RegionOf(int cell) => _region[cell];
 
-    /// <summary>Which of the eight moves leave this cell (see <see cref="MoveX"/>).</summary>
-    internal byte MovesOf(int cell) => _moves[cell];
 
     internal Vector3 CellCenter(int cell)
     {
@@ -214,18 +210,12 @@ public sealed class NavigationGrid
         return true;
     }
 
-    /// <summary>
-    /// Ends a bake: works out every cell's allowed moves (8-neighbour, no corner cutting) and numbers
-    /// the connected walkable regions from 1.
-    /// </summary>
+    /// <summary>Ends a bake: counts the walkable cells and numbers the connected regions from 1.</summary>
     internal void Finish()
     {
         int count = 0;
         for (int cell = 0; cell < CellCount; cell++)
-        {
-            _moves[cell] = _walkable[cell] ? ComputeMoves(cell) : (byte)0;
             if (_walkable[cell]) count++;
-        }
         WalkableCount = count;
         Array.Clear(_region);
         var queue = new int[CellCount];
@@ -236,15 +226,7 @@ public sealed class NavigationGrid
         }
     }
 
-    private byte ComputeMoves(int cell)
-    {
-        int cz = cell / Width, cx = cell - cz * Width;
-        int mask = 0;
-        for (int m = 0; m < 8; m++)
-            if (CanStep(cx, cz, MoveX[m], MoveZ[m])) mask |= 1 << m;
-        return (byte)mask;
-    }
-
+    /// <summary>Labels everything reachable from start by the path search's moves (8-neighbour, no corner cutting).</summary>
     private void FloodRegion(int start, int label, int[] queue)
     {
         int head = 0, tail = 0;
@@ -253,10 +235,10 @@ public sealed class NavigationGrid
         while (head < tail)
         {
             int cell = queue[head++];
-            int moves = _moves[cell];
+            int cz = cell / Width, cx = cell - cz * Width;
             for (int m = 0; m < 8; m++)
             {
-                if ((moves & (1 << m)) == 0) continue;
+                if (!CanStep(cx, cz, MoveX[m], MoveZ[m])) continue;
                 int n = cell + MoveZ[m] * Width + MoveX[m];
                 if (_region[n] != 0) continue;
                 _region[n] = label;

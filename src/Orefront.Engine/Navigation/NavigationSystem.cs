@@ -6,9 +6,10 @@ namespace Orefront.Engine.Navigation;
 /// A world's navigation: the surface agents walk on, path queries, and the once-a-frame step
 /// (frame step 4, right after Update) that moves every enabled agent. Order inside a step: agents
 /// read their transforms and re-plan what went stale; neighbours are found through a bucket grid;
-/// each agent picks its preferred velocity, then an avoiding one (all from the same snapshot, so
-/// agent order does not matter); agents move over walkable cells only; overlaps left by walls or
-/// crowding are pushed apart; transforms are written. The step allocates nothing once its buffers fit.
+/// each agent picks its preferred velocity (and whether it has arrived), then an avoiding one,
+/// all avoiding velocities from one snapshot of the crowd; agents move over walkable cells only;
+/// overlaps left by walls or crowding are pushed apart, in agent order; transforms are written.
+/// The step allocates nothing once its buffers fit.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -24,6 +25,8 @@ public sealed class NavigationSystem
     private Vector2[] _velocity = new Vector2[64];
     private Vector2[] _preferred = new Vector2[64];
     private Vector2[] _chosen = new Vector2[64];
+    private float[] _radius = new float[64];
+    private float[] _maxSpeed = new float[64];
     private int[] _neighbours = Array.Empty<int>();
     private int[] _neighbourCount = new int[64];
     private float[] _distances = Array.Empty<float>();
@@ -50,7 +53,7 @@ public sealed class NavigationSystem
     public float NeighbourDistance { get; set; } = 5f;
 
     /// <summary>At most this many nearest neighbours are avoided per agent.</summary>
-    public int MaxNeighbours { get; set; } = 10;
+    public int MaxNeighbours { get; set; } = 6;
 
     internal PathFinder Finder => _finder;
 
@@ -110,7 +113,9 @@ public sealed class NavigationSystem
         for (int i = 0; i < _count; i++)
             _preferred[i] = _agents[i].PreferredVelocity(grid, deltaTime, _velocity[i], this, i);
         SettleResting();
-        for (int i = 0; i < _count; i++) _chosen[i] = Avoid(i, deltaTime);
+        // Agents in bucket order: neighbours of consecutive agents overlap, so their data stays in cache.
+        var order = _hash.Items;
+        for (int s = 0; s < _count; s++) _chosen[order[s]] = Avoid(order[s], deltaTime);
         for (int i = 0; i < _count; i++) _position[i] = _agents[i].Move(grid, _chosen[i], deltaTime);
         Separate(grid);
         for (int i = 0; i < _count; i++) _agents[i].Commit(grid, _position[i], deltaTime);
@@ -127,6 +132,8 @@ public sealed class NavigationSystem
             var a = _agents[i];
             _position[i] = new Vector2(a.SimPosition.X, a.SimPosition.Z);
             _velocity[i] = new Vector2(a.Velocity.X, a.Velocity.Z);
+            _radius[i] = a.Radius;
+            _maxSpeed[i] = a.MaxSpeedNow;
         }
     }
 
@@ -153,44 +160,76 @@ public sealed class NavigationSystem
         if (_neighbours.Length < _count * k) _neighbours = new int[Math.Max(_count * k, _neighbours.Length * 2)];
         if (_distances.Length < _neighbours.Length) _distances = new float[_neighbours.Length];
         float range = MathF.Max(0.01f, NeighbourDistance);
-        _hash.Build(_position, _count, grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize, range);
-        for (int i = 0; i < _count; i++) _neighbourCount[i] = k == 0 ? 0 : Nearest(i, k, range * range);
+        // Buckets a third of the range across: a dense crowd's nearest few are found in the first
+        // rows, and a sparse one still reads few rows to reach the range.
+        _hash.Build(_position, _count, grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize,
+            MathF.Max(0.5f, range / 3f));
+        var order = _hash.Items;
+        for (int s = 0; s < _count; s++) _neighbourCount[order[s]] = k == 0 ? 0 : Nearest(order[s], k, range * range);
     }
 
-    /// <summary>Keeps the k nearest agents within range of agent i, sorted by distance, in its slice.</summary>
+    /// <summary>
+    /// Keeps the k nearest agents within range of agent i, nearest first, in its slice. Bucket rows
+    /// are visited outward from the agent's own; each row is searched only across the columns that
+    /// can still hold something nearer than the k-th neighbour so far (or the range), and the walk
+    /// ends when the next rows on both sides are already too far. A dense crowd is settled in a few
+    /// short rows, a sparse one reads one run of buckets per row out to the range.
+    /// </summary>
     private int Nearest(int i, int k, float rangeSq)
     {
-        int baseSlot = i * k, found = 0;
+        int found = 0;
         var p = _position[i];
-        _hash.CellOf(p, out int column, out int row);
-        for (int r = Math.Max(0, row - 1); r <= Math.Min(_hash.Rows - 1, row + 1); r++)
-        for (int c = Math.Max(0, column - 1); c <= Math.Min(_hash.Columns - 1, column + 1); c++)
+        _hash.CellOf(p, out _, out int row);
+        var near = _neighbours.AsSpan(i * k, k);
+        var dist = _distances.AsSpan(i * k, k);
+        for (int d = 0; ; d++)
         {
-            _hash.Range(c, r, out int begin, out int end);
-            for (int s = begin; s < end; s++)
+            bool reached = false;
+            for (int side = d == 0 ? 1 : -1; side <= 1; side += 2)
             {
-                int j = _hash.Item(s);
-                if (j == i) continue;
-                float d = Vector2.DistanceSquared(p, _position[j]);
-                if (d >= rangeSq || (found == k && d >= _distances[baseSlot + k - 1])) continue;
-                int at = found < k ? found++ : k - 1;
-                while (at > 0 && _distances[baseSlot + at - 1] > d)
-                {
-                    _distances[baseSlot + at] = _distances[baseSlot + at - 1];
-                    _neighbours[baseSlot + at] = _neighbours[baseSlot + at - 1];
-                    at--;
-                }
-                _distances[baseSlot + at] = d;
-                _neighbours[baseSlot + at] = j;
+                int r = row + side * d;
+                if ((uint)r >= (uint)_hash.Rows) continue;
+                float gap = _hash.RowGap(p.Y, r);
+                float bound = found == k ? MathF.Min(rangeSq, dist[k - 1]) : rangeSq;
+                if (gap * gap >= bound) continue;
+                reached = true;
+                float half = MathF.Sqrt(bound - gap * gap);
+                found = Collect(i, p, _hash.ColumnOf(p.X - half), _hash.ColumnOf(p.X + half), r, near, dist, found, rangeSq);
             }
+            if (!reached) break;
+        }
+        return found;
+    }
+
+    /// <summary>Offers the agents of buckets c0..c1 of one row as neighbours of agent i.</summary>
+    private int Collect(int i, Vector2 p, int c0, int c1, int row, Span<int> near, Span<float> dist, int found, float rangeSq)
+    {
+        _hash.Span(c0, c1, row, out int begin, out int end);
+        var items = _hash.Items;
+        var sorted = _hash.Sorted;
+        int k = near.Length;
+        for (int s = begin; s < end; s++)
+        {
+            float d = Vector2.DistanceSquared(p, sorted[s]);
+            if (d >= rangeSq || (found == k && d >= dist[k - 1])) continue;
+            int j = items[s];
+            if (j == i) continue;
+            int at = found < k ? found++ : k - 1;
+            while (at > 0 && dist[at - 1] > d)
+            {
+                dist[at] = dist[at - 1];
+                near[at] = near[at - 1];
+                at--;
+            }
+            dist[at] = d;
+            near[at] = j;
         }
         return found;
     }
 
     private Vector2 Avoid(int i, float deltaTime)
     {
-        var agent = _agents[i];
-        float maxSpeed = agent.MaxSpeedNow;
+        float maxSpeed = _maxSpeed[i];
         var neighbours = NeighboursOf(i);
         if (neighbours.Length == 0) return ClampLength(_preferred[i], maxSpeed);
         _solver.Begin(neighbours.Length);
@@ -199,10 +238,10 @@ public sealed class NavigationSystem
         for (int n = 0; n < neighbours.Length; n++)
         {
             int j = neighbours[n];
-            var other = _agents[j];
-            float share = other.MaxSpeedNow <= 0f ? 1f : 0.5f;
+            // A neighbour that cannot move leaves the whole dodge to this agent.
+            float share = _maxSpeed[j] <= 0f ? 1f : 0.5f;
             _solver.AddNeighbour(_position[i], _velocity[i], _position[j], _velocity[j],
-                agent.Radius + other.Radius, share, invHorizon, invStep, i < j ? 1f : -1f);
+                _radius[i] + _radius[j], share, invHorizon, invStep, i < j ? 1f : -1f);
         }
         return _solver.Solve(_preferred[i], maxSpeed);
     }
@@ -230,7 +269,7 @@ public sealed class NavigationSystem
     private void PushApart(NavigationGrid grid, int i, int j)
     {
         var delta = _position[j] - _position[i];
-        float minDist = _agents[i].Radius + _agents[j].Radius;
+        float minDist = _radius[i] + _radius[j];
         float distSq = delta.LengthSquared();
         if (distSq >= minDist * minDist) return;
         float dist = MathF.Sqrt(distSq);
@@ -259,6 +298,8 @@ public sealed class NavigationSystem
         Array.Resize(ref _velocity, size);
         Array.Resize(ref _preferred, size);
         Array.Resize(ref _chosen, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _maxSpeed, size);
         Array.Resize(ref _neighbourCount, size);
     }
 }

@@ -3,28 +3,35 @@ using System.Numerics;
 namespace Orefront.Engine.Navigation;
 
 /// <summary>
-/// A* over a <see cref="NavigationGrid"/> (8 moves, no corner cutting, octile distance), then
-/// string pulling so open ground gives straight segments. Every buffer is sized to the grid once
-/// and reused; visited marks carry the query's number, so a query never clears anything and
-/// allocates nothing in steady state.
+/// Shortest paths over a <see cref="NavigationGrid"/>: 8 moves, no corner cutting, octile costs.
+/// A straight line is tried first; otherwise A* runs over jump points (from each cell only the
+/// moves a shortest path could need are followed, each in a straight run until something forces
+/// a turn), which finds the same lengths as plain A* with far fewer heap entries. String pulling
+/// then keeps only the corners a path must bend round.
+/// The search works on a copy of the walkable cells with a blocked border, so runs need no bounds
+/// checks; every buffer is sized to the grid once and visited marks carry the query's number, so a
+/// query clears nothing and allocates nothing in steady state.
 /// </summary>
 internal sealed class PathFinder
 {
     private const float Diagonal = 1.41421356f;
-    // Slightly over-weighting the estimate breaks ties toward the goal; string pulling hides the cost.
-    private const float HeuristicWeight = 1.001f;
+    // Slightly over-weighting the estimate breaks ties toward the goal, so fewer cells are opened.
+    private const float TieBreak = 1.001f;
 
     private readonly CellHeap _open = new();
     private NavigationGrid? _grid;
+    private bool[] _free = Array.Empty<bool>();
     private float[] _cost = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>();
-    private int[] _seen = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
+    private int[] _marks = Array.Empty<int>();
     private int[] _trace = Array.Empty<int>();
     private Vector3[] _turns = new Vector3[64];
     private int _query;
+    private int _stride;
+    private int _goal, _goalX, _goalZ;
+    private int _openMark, _closedMark;
 
-    /// <summary>Cells expanded by the last search; 0 when a straight line sufficed.</summary>
+    /// <summary>Jump points expanded by the last search; 0 when a straight line sufficed.</summary>
     public int LastExpanded { get; private set; }
 
     /// <summary>
@@ -42,8 +49,13 @@ internal sealed class PathFinder
         if (start != goal && !grid.LineOfSight(startPoint.X, startPoint.Z, goalPoint.X, goalPoint.Z))
         {
             Bind(grid);
-            Search(grid, start, goal);
-            PullString(grid, startPoint, goalPoint, Trace(start, goal), path);
+            if (!Search(Pad(grid, start), Pad(grid, goal)))
+            {
+                // Regions say the goal is reachable, so this means a fault: no path beats a wrong one.
+                path.Clear();
+                return PathStatus.Invalid;
+            }
+            PullString(grid, startPoint, goalPoint, Trace(Pad(grid, start), Pad(grid, goal)), path);
         }
         path.Add(goalPoint);
         path.Status = status;
@@ -87,95 +99,202 @@ internal sealed class PathFinder
         return PathStatus.Partial;
     }
 
+    /// <summary>Index of a grid cell in the bordered copy.</summary>
+    private static int Pad(NavigationGrid grid, int cell)
+    {
+        int z = cell / grid.Width;
+        return (z + 1) * (grid.Width + 2) + cell - z * grid.Width + 1;
+    }
+
+    private int Unpad(int padded)
+    {
+        int z = padded / _stride;
+        return (z - 1) * (_stride - 2) + padded - z * _stride - 1;
+    }
+
     private void Bind(NavigationGrid grid)
     {
-        if (ReferenceEquals(grid, _grid) && _query < int.MaxValue - 1) return;
-        int n = grid.CellCount;
-        if (_seen.Length < n)
+        if (ReferenceEquals(grid, _grid) && _query < int.MaxValue / 2 - 1) return;
+        _stride = grid.Width + 2;
+        int n = _stride * (grid.Depth + 2);
+        if (_marks.Length < n)
         {
+            _free = new bool[n];
             _cost = new float[n];
             _parent = new int[n];
-            _seen = new int[n];
-            _closed = new int[n];
+            _marks = new int[n];
             _trace = new int[n];
         }
         else
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_free);
+            Array.Clear(_marks);
         }
+        var walkable = grid.Walkable;
+        for (int z = 0; z < grid.Depth; z++)
+            Array.Copy(walkable, z * grid.Width, _free, (z + 1) * _stride + 1, grid.Width);
+        _open.Prepare(n);
         _grid = grid;
         _query = 0;
     }
 
-    /// <summary>A* from start to goal; the goal is known to be in the start's region, so it is always found.</summary>
-    private void Search(NavigationGrid grid, int start, int goal)
+    /// <summary>A* over jump points between bordered indices; true when the goal was reached (it shares the start's region).</summary>
+    private bool Search(int start, int goal)
     {
-        int q = ++_query;
-        int width = grid.Width;
-        int goalX = goal % width, goalZ = goal / width;
-        _open.Prepare(grid.CellCount);
+        // One mark per cell: 2q means open in query q, 2q + 1 closed; older marks mean unseen.
+        _openMark = 2 * ++_query;
+        _closedMark = _openMark + 1;
+        _goal = goal;
+        _goalZ = goal / _stride;
+        _goalX = goal - _goalZ * _stride;
+        _open.Clear();
         _cost[start] = 0f;
         _parent[start] = -1;
-        _seen[start] = q;
-        _open.Push(start, Estimate(start % width, start / width, goalX, goalZ));
-        var moveX = NavigationGrid.MoveX;
-        var moveZ = NavigationGrid.MoveZ;
+        _marks[start] = _openMark;
+        _open.Push(start, Estimate(start));
         int expanded = 0;
         while (_open.Count > 0)
         {
             int cell = _open.Pop();
-            if (cell == goal) break;
-            _closed[cell] = q;
-            expanded++;
-            int moves = grid.MovesOf(cell);
-            int cz = cell / width, cx = cell - cz * width;
-            float baseCost = _cost[cell];
-            for (int m = 0; m < 8; m++)
+            if (cell == goal)
             {
-                if ((moves & (1 << m)) == 0) continue;
-                int n = cell + moveZ[m] * width + moveX[m];
-                if (_closed[n] == q) continue;
-                float cost = baseCost + (m < 4 ? 1f : Diagonal);
-                if (_seen[n] != q)
-                {
-                    _seen[n] = q;
-                    _cost[n] = cost;
-                    _parent[n] = cell;
-                    _open.Push(n, cost + Estimate(cx + moveX[m], cz + moveZ[m], goalX, goalZ));
-                }
-                else if (cost < _cost[n])
-                {
-                    float estimate = Estimate(cx + moveX[m], cz + moveZ[m], goalX, goalZ);
-                    _cost[n] = cost;
-                    _parent[n] = cell;
-                    _open.DecreaseKey(n, cost + estimate);
-                }
+                LastExpanded = expanded;
+                return true;
             }
+            _marks[cell] = _closedMark;
+            expanded++;
+            int parent = _parent[cell];
+            if (parent < 0) FollowAll(cell);
+            else FollowPruned(cell, Direction(cell, parent, out int dz), dz);
         }
         LastExpanded = expanded;
+        return false;
     }
 
-    private static float Estimate(int x, int z, int goalX, int goalZ)
+    /// <summary>The unit move (dx returned, dz out) that led from parent to cell.</summary>
+    private int Direction(int cell, int parent, out int dz)
     {
-        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
-        int diag = Math.Min(dx, dz);
-        return HeuristicWeight * (dx + dz + (Diagonal - 2f) * diag);
+        int cz = cell / _stride, pz = parent / _stride;
+        dz = Math.Sign(cz - pz);
+        return Math.Sign(cell - cz * _stride - (parent - pz * _stride));
     }
 
-    /// <summary>Writes the cells from start to goal into the trace buffer; returns how many.</summary>
+    private void FollowAll(int cell)
+    {
+        var moveX = NavigationGrid.MoveX;
+        var moveZ = NavigationGrid.MoveZ;
+        for (int m = 0; m < 8; m++)
+        {
+            int dx = moveX[m], dz = moveZ[m];
+            if (!_free[cell + dz * _stride + dx]) continue;
+            if (dx != 0 && dz != 0 && !(_free[cell + dx] && _free[cell + dz * _stride])) continue;
+            Follow(cell, dx, dz);
+        }
+    }
+
+    /// <summary>The moves worth following from a jump point reached while heading (dx, dz).</summary>
+    private void FollowPruned(int cell, int dx, int dz)
+    {
+        if (dx != 0 && dz != 0)
+        {
+            bool alongX = _free[cell + dx], alongZ = _free[cell + dz * _stride];
+            if (alongZ) Follow(cell, 0, dz);
+            if (alongX) Follow(cell, dx, 0);
+            if (alongX && alongZ) Follow(cell, dx, dz);
+            return;
+        }
+        // Heading straight: ahead, the two diagonals ahead, and both sides.
+        int sx = dz, sz = dx;
+        bool ahead = _free[cell + dz * _stride + dx];
+        bool left = _free[cell + sz * _stride + sx], right = _free[cell - sz * _stride - sx];
+        if (ahead)
+        {
+            Follow(cell, dx, dz);
+            if (left) Follow(cell, dx + sx, dz + sz);
+            if (right) Follow(cell, dx - sx, dz - sz);
+        }
+        if (left) Follow(cell, sx, sz);
+        if (right) Follow(cell, -sx, -sz);
+    }
+
+    /// <summary>Jumps from a cell in one direction and offers the jump point found, if any, to the open list.</summary>
+    private void Follow(int cell, int dx, int dz)
+    {
+        int next = dx != 0 && dz != 0 ? JumpDiagonal(cell, dx, dz) : Run(cell, dz * _stride + dx, dx != 0 ? _stride : 1);
+        if (next < 0) return;
+        int mark = _marks[next];
+        if (mark == _closedMark) return;
+        // A jump is straight or exactly diagonal: its length in cells is its longer side.
+        int cz = cell / _stride, nz = next / _stride;
+        int span = Math.Max(Math.Abs(nz - cz), Math.Abs(next - nz * _stride - (cell - cz * _stride)));
+        float cost = _cost[cell] + span * (dx != 0 && dz != 0 ? Diagonal : 1f);
+        if (mark != _openMark)
+        {
+            _marks[next] = _openMark;
+            _cost[next] = cost;
+            _parent[next] = cell;
+            _open.Push(next, cost + Estimate(next));
+        }
+        else if (cost < _cost[next])
+        {
+            _cost[next] = cost;
+            _parent[next] = cell;
+            _open.DecreaseKey(next, cost + Estimate(next));
+        }
+    }
+
+    /// <summary>
+    /// Runs straight from a cell (by <paramref name="step"/>; <paramref name="side"/> is the
+    /// perpendicular step) to the first jump point: the goal, or a cell whose side neighbour is free
+    /// while the one behind that is blocked (so it can only be reached from here). -1 at a wall.
+    /// </summary>
+    private int Run(int cell, int step, int side)
+    {
+        var free = _free;
+        while (true)
+        {
+            cell += step;
+            if (!free[cell]) return -1;
+            if (cell == _goal) return cell;
+            if ((free[cell + side] && !free[cell + side - step]) || (free[cell - side] && !free[cell - side - step])) return cell;
+        }
+    }
+
+    /// <summary>Runs diagonally to the first cell that is the goal or from which a straight run finds a jump point.</summary>
+    private int JumpDiagonal(int cell, int dx, int dz)
+    {
+        var free = _free;
+        int stepZ = dz * _stride;
+        while (true)
+        {
+            if (!free[cell + dx] || !free[cell + stepZ]) return -1;
+            cell += stepZ + dx;
+            if (!free[cell]) return -1;
+            if (cell == _goal) return cell;
+            if (Run(cell, dx, _stride) >= 0 || Run(cell, stepZ, 1) >= 0) return cell;
+        }
+    }
+
+    private float Estimate(int cell)
+    {
+        int z = cell / _stride;
+        int dx = Math.Abs(cell - z * _stride - _goalX), dz = Math.Abs(z - _goalZ);
+        return TieBreak * (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz));
+    }
+
+    /// <summary>Writes the jump points from start to goal, as grid cells, into the trace buffer; returns how many.</summary>
     private int Trace(int start, int goal)
     {
         int count = 0;
         for (int c = goal; c != -1; c = c == start ? -1 : _parent[c]) count++;
         int i = count;
-        for (int c = goal; i > 0; c = _parent[c]) _trace[--i] = c;
+        for (int c = goal; i > 0; c = _parent[c]) _trace[--i] = Unpad(c);
         return count;
     }
 
     /// <summary>
-    /// Keeps the cells where the grid path turns, then drops every turn the previous kept corner can
-    /// see past: the corners left are where the path must bend round something.
+    /// Drops every jump point the previous kept corner can see past: the corners left are where the
+    /// path must bend round something.
     /// </summary>
     private void PullString(NavigationGrid grid, Vector3 startPoint, Vector3 goalPoint, int count, NavigationPath path)
     {
@@ -194,11 +313,7 @@ internal sealed class PathFinder
     {
         int turns = 0;
         AddTurn(startPoint, ref turns);
-        for (int i = 1; i < count - 1; i++)
-        {
-            int before = _trace[i] - _trace[i - 1], after = _trace[i + 1] - _trace[i];
-            if (before != after) AddTurn(grid.CellCenter(_trace[i]), ref turns);
-        }
+        for (int i = 1; i < count - 1; i++) AddTurn(grid.CellCenter(_trace[i]), ref turns);
         AddTurn(goalPoint, ref turns);
         return turns;
     }

@@ -105,7 +105,7 @@ public sealed class World : IDisposable
         RunFixedSteps(life);
         // 4. Update.
         Walk(life.Updates, static b => b.Update());
-        Navigation.Step(Time.ScaledDelta);
+        Navigation.Step(Time.ScaledDelta); // agents move right after Update, on scaled time
         // 5. Routines.
         Routines.ResumeAll();
         // 6. Tweens.

@@ -89,4 +89,66 @@ public class PathTests
         Assert.False(scene.World.Navigation.CalculatePath(Vector3.Zero, Vector3.One, path));
         Assert.Equal(PathStatus.Invalid, path.Status);
     }
+
+    [Fact]
+    public void Paths_across_a_cluttered_field_are_never_longer_than_the_grid_optimum()
+    {
+        using var scene = new NavScene(groundWidth: 40f, groundDepth: 40f, cellSize: 0.5f, agentRadius: 0.4f);
+        var random = new Random(3);
+        for (int i = 0; i < 60; i++)
+        {
+            bool wall = i % 3 == 0;
+            var size = wall ? new Vector3(4f + 5f * random.NextSingle(), 2f, 0.5f) : new Vector3(0.5f + 2f * random.NextSingle(), 2f, 0.5f + 2f * random.NextSingle());
+            scene.Box("rock", new Vector3(40f * random.NextSingle() - 20f, 1f, 40f * random.NextSingle() - 20f), size, yaw: 180f * random.NextSingle());
+        }
+        scene.Surface.Bake();
+        var grid = scene.Grid;
+        var path = new NavigationPath();
+
+        for (int q = 0; q < 60; q++)
+        {
+            var from = new Vector3(38f * random.NextSingle() - 19f, 0f, 38f * random.NextSingle() - 19f);
+            var to = new Vector3(38f * random.NextSingle() - 19f, 0f, 38f * random.NextSingle() - 19f);
+            if (!grid.IsWalkable(from) || !grid.IsWalkable(to) || !grid.AreConnected(from, to)) continue;
+
+            scene.World.Navigation.CalculatePath(from, to, path);
+
+            Assert.Equal(PathStatus.Complete, path.Status);
+            for (int i = 1; i < path.CornerCount; i++) Assert.True(grid.HasLineOfSight(path[i - 1], path[i]));
+            // Each end may sit anywhere in its cell, so allow a cell's diagonal of slack.
+            Assert.True(path.Length <= GridOptimum(grid, from, to) + grid.CellSize * 1.5f, $"query {q}: {path.Length}");
+        }
+    }
+
+    /// <summary>Plain Dijkstra over the grid's cells (8 moves, no corner cutting), in metres between cell centres.</summary>
+    private static float GridOptimum(NavigationGrid grid, Vector3 from, Vector3 to)
+    {
+        int Cell(Vector3 p) => (int)MathF.Floor((p.Z - grid.OriginZ) / grid.CellSize) * grid.Width + (int)MathF.Floor((p.X - grid.OriginX) / grid.CellSize);
+        var best = new float[grid.CellCount];
+        Array.Fill(best, float.MaxValue);
+        var open = new PriorityQueue<int, float>();
+        int start = Cell(from), goal = Cell(to);
+        best[start] = 0f;
+        open.Enqueue(start, 0f);
+        while (open.TryDequeue(out int c, out float d))
+        {
+            if (c == goal) return d * grid.CellSize;
+            if (d > best[c]) continue;
+            int cx = c % grid.Width, cz = c / grid.Width;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if ((dx | dz) == 0 || !grid.IsWalkable(cx + dx, cz + dz)) continue;
+                if (dx != 0 && dz != 0 && !(grid.IsWalkable(cx + dx, cz) && grid.IsWalkable(cx, cz + dz))) continue;
+                float next = d + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
+                int n = (cz + dz) * grid.Width + cx + dx;
+                if (next < best[n])
+                {
+                    best[n] = next;
+                    open.Enqueue(n, next);
+                }
+            }
+        }
+        return float.MaxValue;
+    }
 }
