@@ -124,10 +124,11 @@ public sealed class NavigationAgent : Behaviour
     /// Sends the agent to <paramref name="target"/>; a target off the surface stands for its nearest
     /// walkable point, an unreachable one for the reachable point nearest to it. False when no path
     /// could be made now (no baked surface, or the agent is not enabled); the agent plans again
-    /// after the next bake or when it is enabled.
+    /// after the next bake or when it is enabled. A target that is not a finite point is ignored.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        if (!IsFinite(target)) return false;
         bool changed = !_hasDestination || Vector3.DistanceSquared(target, _destination) > 1e-6f;
         _destination = target;
         _hasDestination = true;
@@ -161,10 +162,11 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>
     /// Moves the agent at once to the walkable point nearest to <paramref name="position"/>, with no
     /// velocity, and plans again from there if it has a destination. False when there is no surface
-    /// to place it on (it is then put exactly at the position).
+    /// to place it on (it is then put exactly at the position) or the position is not finite (ignored).
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!IsFinite(position)) return false;
         var grid = Slot >= 0 ? World.Navigation.Grid : NavigationGrid.Empty;
         bool placed = grid.TryFindNearest(position, out var point);
         SimPosition = placed ? point : position - new Vector3(0f, BaseOffset, 0f);
@@ -337,8 +339,9 @@ public sealed class NavigationAgent : Behaviour
         int count = _path.CornerCount;
         if (count < 2 || Horizontal(target, _plannedDestination) > RetargetDistance) return false;
         if (!grid.AreConnected(target, _path[count - 1])) return false;
-        var anchor = _corner >= count - 1 ? SimPosition : _path[count - 2];
-        if (!grid.HasLineOfSight(anchor, target) || !grid.TryGetHeight(target, out float h)) return false;
+        // The last leg must stay clear from its corner, and from where the agent is if it walks it now.
+        if (!grid.HasLineOfSight(_path[count - 2], target) || !grid.TryGetHeight(target, out float h)) return false;
+        if (_corner >= count - 1 && !grid.HasLineOfSight(SimPosition, target)) return false;
         _path.SetLast(new Vector3(target.X, h, target.Z));
         _tailFrom = -1;
         _path.Status = PathStatus.Complete;
@@ -447,6 +450,8 @@ public sealed class NavigationAgent : Behaviour
         float len = d.Length();
         return len <= maxDelta || len < 1e-7f ? to : from + d / len * maxDelta;
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static float Horizontal(Vector3 a, Vector3 b)
     {

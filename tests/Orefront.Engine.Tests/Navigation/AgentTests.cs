@@ -203,4 +203,30 @@ public class AgentTests
         Assert.Equal(1, scene.World.Navigation.AgentCount);
         Assert.InRange(StepUntilArrived(scene, 600, null, agent), 1, 600);
     }
+
+    [Fact]
+    public void Chaser_given_a_moving_target_every_frame_keeps_a_clear_path_and_catches_it()
+    {
+        using var scene = new NavScene();
+        scene.Box("pillar", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        scene.Surface.Bake();
+        var chaser = scene.Agent(new Vector3(0f, 0f, -6f), speed: 1.5f);
+        chaser.StoppingDistance = 1f;
+        // The target slides across behind the pillar (hidden from the chaser half way), then stops.
+        var target = new Vector3(3f, 0f, 4f);
+        var stop = new Vector3(-3f, 0f, 4f);
+        int frame = 0;
+        for (; frame < 900; frame++)
+        {
+            target.X = MathF.Max(stop.X, target.X - 1f / 60f);
+            chaser.SetDestination(target);
+            var path = chaser.Path;
+            for (int i = 1; i < path.CornerCount; i++) Assert.True(scene.Grid.HasLineOfSight(path[i - 1], path[i]), $"frame {frame}");
+            scene.World.Step();
+            if (target == stop && chaser.HasArrived && chaser.Velocity.Length() < 0.05f) break;
+        }
+
+        Assert.InRange(frame, 1, 899);
+        Assert.InRange(Flat(chaser.Transform.Position, stop), 0f, 1.06f);
+    }
 }
