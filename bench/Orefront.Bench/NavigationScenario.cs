@@ -10,9 +10,10 @@ using Orefront.Engine.Scenes;
 namespace Orefront.Bench;
 
 /// <summary>
-/// Navigation under load: a crowd wandering between random points over a field of obstacles
-/// (milliseconds and allocated bytes per frame), path queries on a larger cluttered field
-/// (microseconds per query), and how the crowd's cost grows from 250 to 1,000 agents.
+/// Navigation under load: a crowd wandering to random points within 25 m over a field of boxes and
+/// walls (milliseconds and allocated bytes per frame), path queries between random points of a
+/// larger, more cluttered field (microseconds per query), and how the crowd's cost grows from 250
+/// to 1,000 agents, both at the same density (on a field four times as large) and on the same field.
 /// Goals: 300 agents under 1.5 ms a frame, a query under 100 µs, 1,000 agents at most 4.5× 250.
 /// </summary>
 public sealed class NavigationScenario : IScenario

@@ -5,8 +5,8 @@ namespace Orefront.Engine.Navigation;
 /// <summary>
 /// A bucket grid over the agents' positions, rebuilt every step by counting sort, so a neighbour
 /// query visits the buckets round an agent instead of every agent. The buckets of one row sit next
-/// to each other in the sorted arrays, so a run of buckets is one straight pass over positions in
-/// memory order. Positions outside the covered area fall into the border buckets.
+/// to each other in the sorted order, so a run of buckets is one range of sorted slots. Positions
+/// outside the covered area fall into the border buckets.
 /// </summary>
 internal sealed class AgentHash
 {
@@ -14,7 +14,6 @@ internal sealed class AgentHash
     private int[] _cursor = new int[1];
     private int[] _bucketOf = new int[64];
     private int[] _items = new int[64];
-    private Vector2[] _sorted = new Vector2[64];
     private float _originX, _originZ, _bucketSize;
     private int _columns, _rows;
 
@@ -24,9 +23,6 @@ internal sealed class AgentHash
 
     /// <summary>Agent index at each sorted slot.</summary>
     public ReadOnlySpan<int> Items => _items;
-
-    /// <summary>Agent position at each sorted slot.</summary>
-    public ReadOnlySpan<Vector2> Sorted => _sorted;
 
     /// <summary>Sorts <paramref name="count"/> positions into buckets of <paramref name="bucketSize"/> metres.</summary>
     public void Build(Vector2[] positions, int count, float originX, float originZ, float width, float depth, float bucketSize)
@@ -47,7 +43,6 @@ internal sealed class AgentHash
             int size = Math.Max(count, _items.Length * 2);
             _items = new int[size];
             _bucketOf = new int[size];
-            _sorted = new Vector2[size];
         }
         Array.Clear(_bucketStart, 0, buckets + 1);
         for (int i = 0; i < count; i++)
@@ -63,12 +58,7 @@ internal sealed class AgentHash
             _cursor[b] = _bucketStart[b];
         }
         // Agents enter their buckets in index order, so every walk of a bucket is in index order too.
-        for (int i = 0; i < count; i++)
-        {
-            int slot = _cursor[_bucketOf[i]]++;
-            _items[slot] = i;
-            _sorted[slot] = positions[i];
-        }
+        for (int i = 0; i < count; i++) _items[_cursor[_bucketOf[i]]++] = i;
     }
 
     /// <summary>The bucket column and row of a position, clamped to the covered area.</summary>

@@ -216,7 +216,7 @@ public sealed class NavigationAgent : Behaviour
     }
 
     /// <summary>The velocity the agent would like: toward its next corner, braking near the end, within its acceleration.</summary>
-    internal Vector2 PreferredVelocity(NavigationGrid grid, float deltaTime, Vector2 current, NavigationSystem nav, int index)
+    internal Vector2 PreferredVelocity(NavigationGrid grid, float deltaTime, Vector2 current, NavigationSystem nav, int rank)
     {
         var desired = Vector2.Zero;
         if (HasPath && !IsStopped)
@@ -228,7 +228,7 @@ public sealed class NavigationAgent : Behaviour
                 Recheck(grid);
             }
             AdvanceCorners(grid);
-            UpdateArrival(nav, index, deltaTime);
+            UpdateArrival(nav, rank, deltaTime);
             // Arrived by distance keeps braking onto its mark; settled in a crowd it holds still.
             if (!_settledInCrowd) desired = DesiredVelocity(deltaTime);
         }
@@ -378,11 +378,11 @@ public sealed class NavigationAgent : Behaviour
     /// wedged against two agents already stopped there, or held against one for a while. A stopped
     /// agent pushed well away, with no stopped neighbour to lean on, sets off again.
     /// </summary>
-    private void UpdateArrival(NavigationSystem nav, int index, float deltaTime)
+    private void UpdateArrival(NavigationSystem nav, int rank, float deltaTime)
     {
         bool lastLeg = _corner >= _path.CornerCount - 1;
         float remaining = RemainingDistance;
-        int contacts = ArrivedContacts(nav, index);
+        int contacts = ArrivedContacts(nav, rank);
         _contactSeconds = contacts > 0 ? _contactSeconds + deltaTime : 0f;
         if (!Arrived)
         {
@@ -398,13 +398,13 @@ public sealed class NavigationAgent : Behaviour
     }
 
     /// <summary>Neighbours going to the same place that have stopped there and touch this agent (counted to 2).</summary>
-    private int ArrivedContacts(NavigationSystem nav, int index)
+    private int ArrivedContacts(NavigationSystem nav, int rank)
     {
         int contacts = 0;
-        var neighbours = nav.NeighboursOf(index);
+        var neighbours = nav.NeighboursOf(rank);
         for (int n = 0; n < neighbours.Length && contacts < 2; n++)
         {
-            var other = nav.GetAgent(neighbours[n]);
+            var other = nav.AgentAt(neighbours[n]);
             if (!other.Arrived || !other._hasDestination) continue;
             float together = Radius + other.Radius;
             if (Horizontal(other._destination, _destination) > MathF.Max(together, 0.5f)) continue;

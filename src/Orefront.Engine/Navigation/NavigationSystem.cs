@@ -8,8 +8,9 @@ namespace Orefront.Engine.Navigation;
 /// read their transforms and re-plan what went stale; neighbours are found through a bucket grid;
 /// each agent picks its preferred velocity (and whether it has arrived), then an avoiding one,
 /// all avoiding velocities from one snapshot of the crowd; agents move over walkable cells only;
-/// overlaps left by walls or crowding are pushed apart, in agent order; transforms are written.
-/// The step allocates nothing once its buffers fit.
+/// overlaps left by walls or crowding are pushed apart; transforms are written. From the bucket
+/// sort on, agents are taken in the bucket grid's order (by place, then registration), which is
+/// also the order of the step's arrays. The step allocates nothing once its buffers fit.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -27,6 +28,7 @@ public sealed class NavigationSystem
     private Vector2[] _chosen = new Vector2[64];
     private float[] _radius = new float[64];
     private float[] _maxSpeed = new float[64];
+    private Vector2[] _placed = new Vector2[64];
     private int[] _neighbours = Array.Empty<int>();
     private int[] _neighbourCount = new int[64];
     private float[] _distances = Array.Empty<float>();
@@ -108,32 +110,45 @@ public sealed class NavigationSystem
         var grid = surface?.Grid ?? NavigationGrid.Empty;
         for (int i = 0; i < _count; i++) _agents[i].Sync(surface, grid);
         if (grid.WalkableCount == 0) return;
-        Snapshot();
-        FindNeighbours(grid);
-        for (int i = 0; i < _count; i++)
-            _preferred[i] = _agents[i].PreferredVelocity(grid, deltaTime, _velocity[i], this, i);
+        Sort(grid);
+        FindNeighbours();
+        for (int r = 0; r < _count; r++)
+            _preferred[r] = AgentAt(r).PreferredVelocity(grid, deltaTime, _velocity[r], this, r);
         SettleResting();
-        // Agents in bucket order: neighbours of consecutive agents overlap, so their data stays in cache.
-        var order = _hash.Items;
-        for (int s = 0; s < _count; s++) _chosen[order[s]] = Avoid(order[s], deltaTime);
-        for (int i = 0; i < _count; i++) _position[i] = _agents[i].Move(grid, _chosen[i], deltaTime);
+        for (int r = 0; r < _count; r++) _chosen[r] = Avoid(r, deltaTime);
+        for (int r = 0; r < _count; r++) _position[r] = AgentAt(r).Move(grid, _chosen[r], deltaTime);
         Separate(grid);
-        for (int i = 0; i < _count; i++) _agents[i].Commit(grid, _position[i], deltaTime);
+        for (int r = 0; r < _count; r++) AgentAt(r).Commit(grid, _position[r], deltaTime);
     }
 
-    /// <summary>The neighbours found for agent <paramref name="index"/> this step, nearest first.</summary>
-    internal ReadOnlySpan<int> NeighboursOf(int index) =>
-        _neighbours.AsSpan(index * _neighbourSlots, _neighbourCount[index]);
+    /// <summary>The agent at place <paramref name="rank"/> of this step's spatial order.</summary>
+    internal NavigationAgent AgentAt(int rank) => _agents[_hash.Items[rank]];
 
-    private void Snapshot()
+    /// <summary>The neighbours (as ranks, nearest first) found this step for the agent at <paramref name="rank"/>.</summary>
+    internal ReadOnlySpan<int> NeighboursOf(int rank) =>
+        _neighbours.AsSpan(rank * _neighbourSlots, _neighbourCount[rank]);
+
+    /// <summary>
+    /// Sorts the agents into the bucket grid and lays out the step's data in that order, so the
+    /// neighbour search, avoidance and separation read memory from near to near rather than
+    /// jumping across a large crowd.
+    /// </summary>
+    private void Sort(NavigationGrid grid)
     {
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _count; i++) _placed[i] = new Vector2(_agents[i].SimPosition.X, _agents[i].SimPosition.Z);
+        // Buckets a third of the neighbour range across: a dense crowd's nearest few are found in
+        // the first rows, and a sparse one still reads few rows to reach the range.
+        float range = MathF.Max(0.01f, NeighbourDistance);
+        _hash.Build(_placed, _count, grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize,
+            MathF.Max(0.5f, range / 3f));
+        var order = _hash.Items;
+        for (int r = 0; r < _count; r++)
         {
-            var a = _agents[i];
-            _position[i] = new Vector2(a.SimPosition.X, a.SimPosition.Z);
-            _velocity[i] = new Vector2(a.Velocity.X, a.Velocity.Z);
-            _radius[i] = a.Radius;
-            _maxSpeed[i] = a.MaxSpeedNow;
+            var a = _agents[order[r]];
+            _position[r] = _placed[order[r]];
+            _velocity[r] = new Vector2(a.Velocity.X, a.Velocity.Z);
+            _radius[r] = a.Radius;
+            _maxSpeed[r] = a.MaxSpeedNow;
         }
     }
 
@@ -143,33 +158,28 @@ public sealed class NavigationSystem
     /// </summary>
     private void SettleResting()
     {
-        for (int i = 0; i < _count; i++)
+        for (int r = 0; r < _count; r++)
         {
-            if (_preferred[i].LengthSquared() < 1e-6f && _velocity[i].LengthSquared() < RestSpeed * RestSpeed)
+            if (_preferred[r].LengthSquared() < 1e-6f && _velocity[r].LengthSquared() < RestSpeed * RestSpeed)
             {
-                _velocity[i] = Vector2.Zero;
-                _preferred[i] = Vector2.Zero;
+                _velocity[r] = Vector2.Zero;
+                _preferred[r] = Vector2.Zero;
             }
         }
     }
 
-    private void FindNeighbours(NavigationGrid grid)
+    private void FindNeighbours()
     {
         int k = Math.Max(0, MaxNeighbours);
         _neighbourSlots = k;
         if (_neighbours.Length < _count * k) _neighbours = new int[Math.Max(_count * k, _neighbours.Length * 2)];
         if (_distances.Length < _neighbours.Length) _distances = new float[_neighbours.Length];
         float range = MathF.Max(0.01f, NeighbourDistance);
-        // Buckets a third of the range across: a dense crowd's nearest few are found in the first
-        // rows, and a sparse one still reads few rows to reach the range.
-        _hash.Build(_position, _count, grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize,
-            MathF.Max(0.5f, range / 3f));
-        var order = _hash.Items;
-        for (int s = 0; s < _count; s++) _neighbourCount[order[s]] = k == 0 ? 0 : Nearest(order[s], k, range * range);
+        for (int r = 0; r < _count; r++) _neighbourCount[r] = k == 0 ? 0 : Nearest(r, k, range * range);
     }
 
     /// <summary>
-    /// Keeps the k nearest agents within range of agent i, nearest first, in its slice. Bucket rows
+    /// Keeps the k nearest agents within range of the agent at rank i, nearest first, in its slice. Bucket rows
     /// are visited outward from the agent's own; each row is searched only across the columns that
     /// can still hold something nearer than the k-th neighbour so far (or the range), and the walk
     /// ends when the next rows on both sides are already too far. A dense crowd is settled in a few
@@ -201,19 +211,17 @@ public sealed class NavigationSystem
         return found;
     }
 
-    /// <summary>Offers the agents of buckets c0..c1 of one row as neighbours of agent i.</summary>
+    /// <summary>Offers the agents of buckets c0..c1 of one row (ranks begin..end: the sorted order is the rank order) as neighbours of rank i.</summary>
     private int Collect(int i, Vector2 p, int c0, int c1, int row, Span<int> near, Span<float> dist, int found, float rangeSq)
     {
         _hash.Span(c0, c1, row, out int begin, out int end);
-        var items = _hash.Items;
-        var sorted = _hash.Sorted;
+        var placed = _position;
         int k = near.Length;
-        for (int s = begin; s < end; s++)
+        for (int j = begin; j < end; j++)
         {
-            float d = Vector2.DistanceSquared(p, sorted[s]);
-            if (d >= rangeSq || (found == k && d >= dist[k - 1])) continue;
-            int j = items[s];
             if (j == i) continue;
+            float d = Vector2.DistanceSquared(p, placed[j]);
+            if (d >= rangeSq || (found == k && d >= dist[k - 1])) continue;
             int at = found < k ? found++ : k - 1;
             while (at > 0 && dist[at - 1] > d)
             {
@@ -300,6 +308,7 @@ public sealed class NavigationSystem
         Array.Resize(ref _chosen, size);
         Array.Resize(ref _radius, size);
         Array.Resize(ref _maxSpeed, size);
+        Array.Resize(ref _placed, size);
         Array.Resize(ref _neighbourCount, size);
     }
 }
