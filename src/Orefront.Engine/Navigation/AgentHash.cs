@@ -17,8 +17,6 @@ internal sealed class AgentHash
     private float _originX, _originZ, _bucketSize;
     private int _columns, _rows;
 
-    public int Columns => _columns;
-
     public int Rows => _rows;
 
     /// <summary>Agent index at each sorted slot.</summary>
@@ -47,8 +45,7 @@ internal sealed class AgentHash
         Array.Clear(_bucketStart, 0, buckets + 1);
         for (int i = 0; i < count; i++)
         {
-            CellOf(positions[i], out int column, out int row);
-            int b = row * _columns + column;
+            int b = RowOf(positions[i].Y) * _columns + ColumnOf(positions[i].X);
             _bucketOf[i] = b;
             _bucketStart[b + 1]++;
         }
@@ -61,12 +58,8 @@ internal sealed class AgentHash
         for (int i = 0; i < count; i++) _items[_cursor[_bucketOf[i]]++] = i;
     }
 
-    /// <summary>The bucket column and row of a position, clamped to the covered area.</summary>
-    public void CellOf(Vector2 p, out int column, out int row)
-    {
-        column = ColumnOf(p.X);
-        row = Math.Clamp((int)MathF.Floor((p.Y - _originZ) / _bucketSize), 0, _rows - 1);
-    }
+    /// <summary>The bucket row holding z, clamped to the covered area.</summary>
+    public int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - _originZ) / _bucketSize), 0, _rows - 1);
 
     /// <summary>The bucket column holding x, clamped to the covered area.</summary>
     public int ColumnOf(float x) => Math.Clamp((int)MathF.Floor((x - _originX) / _bucketSize), 0, _columns - 1);

@@ -189,7 +189,7 @@ public sealed class NavigationSystem
     {
         int found = 0;
         var p = _position[i];
-        _hash.CellOf(p, out _, out int row);
+        int row = _hash.RowOf(p.Y);
         var near = _neighbours.AsSpan(i * k, k);
         var dist = _distances.AsSpan(i * k, k);
         for (int d = 0; ; d++)
