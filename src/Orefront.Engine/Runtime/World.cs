@@ -4,9 +4,10 @@ using Orefront.Engine.DebugConsole;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Haptics;
 using Orefront.Engine.Input;
+using Orefront.Engine.Navigation;
 using Orefront.Engine.Physics;
-using Orefront.Engine.Rendering;
 using Orefront.Engine.Rendering.Particles;
+using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Storage;
 using Orefront.Engine.Timing;
@@ -22,7 +23,7 @@ namespace Orefront.Engine.Runtime;
 /// One frame, in order:
 ///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;  3. fixed
 ///  steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
-///  enters and exits;  4. Update;  5. timed routines resume;  6. tweens advance;  7. animation
+///  enters and exits;  4. Update, then navigation agents move;  5. timed routines resume;  6. tweens advance;  7. animation
 ///  controllers advance and fire their events;  8. LateUpdate, then particle systems advance, then
 ///  virtual cameras and camera mixers place the cameras;  9. pending destructions (and a requested
 ///  scene load);  10. the preference store commits;  11. draw, unless headless.
@@ -59,6 +60,7 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(Options.Headless, Time, Log);
         Haptics = new HapticSystem();
         Console = new DeveloperConsole(Log);
+        Navigation = new NavigationSystem();
     }
 
     public WorldOptions Options { get; }
@@ -118,6 +120,8 @@ public sealed class World : IDisposable
     /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
     public DeveloperConsole Console { get; }
 
+    /// <summary>Navigation surface, path queries and the agents it moves after every Update.</summary>
+    public NavigationSystem Navigation { get; }
 
     /// <summary>
     /// Raised at frame step 11; the window draws the frame on it. To draw 2D over the picture, register
@@ -174,6 +178,8 @@ public sealed class World : IDisposable
         RunFixedSteps(life);
         // 4. Update.
         Walk(life.Updates, static b => b.Update());
+        // Agents move right after Update, on scaled time.
+        Navigation.Step(Time.ScaledDelta);
         // 5. Routines.
         Routines.ResumeAll();
         // 6. Tweens.

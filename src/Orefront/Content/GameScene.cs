@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Navigation;
+using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
@@ -33,7 +36,13 @@ public static class GameScene
             environmentsOrdered = content.Environments.environmentsOrdered
                 .Select(d => new PlayableEnvironment { levelData = d }).ToList(),
         });
-        scene.CreateEntity("NavMeshBaker").AddComponent<NavMeshBaker>();
+        var navigation = scene.CreateEntity("NavMeshBaker");
+        navigation.AddComponent(new NavigationSurface
+        {
+            WalkableLayers = new LayerMask(1 << Layers.Ground),
+            ObstacleLayers = new LayerMask(1 << Layers.Obstacles),
+        });
+        navigation.AddComponent<NavMeshBaker>();
         if (TransitionManager.Instance is not { IsAlive: true }) TransitionCover.Build(scene);
         scene.CreateEntity("LevelManager").AddComponent(new LevelManager
         {

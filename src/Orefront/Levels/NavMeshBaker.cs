@@ -1,3 +1,4 @@
+using Orefront.Engine.Navigation;
 using Orefront.Engine.Scenes;
 
 namespace Orefront.Levels;
@@ -7,10 +8,14 @@ public sealed class NavMeshBaker : Behaviour
 {
     public static NavMeshBaker? Instance;
 
-    protected override void Awake() => Instance = this;
+    private NavigationSurface? _navMeshSurface;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _navMeshSurface = GetComponent<NavigationSurface>();
+    }
 
     /// <summary>Rebuilds the navigation mesh synchronously.</summary>
-    public void BakeMesh()
-    {
-    }
+    public void BakeMesh() => _navMeshSurface?.Bake();
 }

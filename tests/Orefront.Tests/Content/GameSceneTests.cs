@@ -25,6 +25,9 @@ public class GameSceneTests : GameTestBase
         Assert.All(level.RockRenderers, r => Assert.Equal(new[] { forest.RockDarkMaterial(), forest.RockLightMaterial() }, r.SharedMaterials));
         Assert.Equal(new[] { EnvironmentType.Desert, EnvironmentType.Snowy },
             level.levelTransitions.Select(t => t.LevelData!.environmentType));
+        var grid = World.Navigation.Grid!;
+        Assert.True(grid.IsWalkable(LevelTemplate.SpawnPoint));
+        Assert.False(grid.IsWalkable(level.levelTransitions[0].gate!.Transform.Position)); // closed gates block
         Assert.False(level.harvestingTrigger!.ActiveSelf);
         Assert.True(level.battleTrigger!.ActiveSelf);
     }
