@@ -40,8 +40,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    /// <summary>Enabled, on an entity that is active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => EnabledNow && IsAlive;
+    /// <summary>Enabled, on an entity that is active in the hierarchy, and not destroyed (already true inside Awake).</summary>
+    public bool IsActiveAndEnabled => _enabled && IsAlive && IsAttached && Entity.ActiveInHierarchy;
 
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first yield.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Cameras;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Navigation;
 using Orefront.Engine.Physics;
@@ -77,15 +78,29 @@ public static class GameScene
     /// <summary>Three-quarter view from above and behind the miner, following it smoothly.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 11f, -9f);
 
+    /// <summary>The rig's second view: high above the miner, for the debug options' camera switch.</summary>
+    public static readonly Vector3 TopOffset = new(0f, 22f, -4f);
+
+    /// <summary>The rig's third view: low and close, to admire the miner's swing.</summary>
+    public static readonly Vector3 CloseOffset = new(0f, 4.5f, -6f);
+
     private static void BuildCamera(Scene scene, Transform miner)
     {
         var rig = scene.CreateEntity("CameraRig");
         var camera = rig.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
         rig.Transform.Position = miner.Position + CameraOffset;
         rig.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
-        rig.AddComponent(new CameraMixer { TargetCamera = camera });
-        var follow = rig.CreateChild("GameCamera");
-        follow.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
-        follow.AddComponent(new VirtualCamera { Follow = miner, FollowOffset = CameraOffset, PositionDamping = 0.25f, FieldOfView = 50f, Weight = 1f });
+        var mixer = rig.AddComponent(new CameraMixer { TargetCamera = camera });
+        View(rig, "GameCamera", miner, CameraOffset).Entity.AddComponent(new GameCamera { playerRef = GameReferences.Player });
+        View(rig, "TopCamera", miner, TopOffset);
+        View(rig, "CloseCamera", miner, CloseOffset);
+        rig.AddComponent(new MixingCameraController { cmMixCam = mixer, gameCameraIndex = 0, awakeCamIndex = 0, changeDuration = 1f });
+    }
+
+    private static VirtualCamera View(Entity rig, string name, Transform miner, Vector3 offset)
+    {
+        var view = rig.CreateChild(name);
+        view.Transform.Rotation = Rotations.LookRotation(-offset);
+        return view.AddComponent(new VirtualCamera { Follow = miner, FollowOffset = offset, PositionDamping = 0.25f, FieldOfView = 50f });
     }
 }

@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Numerics;
+using Orefront.Engine.Scenes;
+
+namespace Orefront.Cameras;
+
+/// <summary>Shakes a camera transform for a while, or continuously until told to stop.</summary>
+public sealed class CameraShake : Behaviour
+{
+    public static CameraShake? Instance;
+
+    public Transform? camTransform;
+    public float shakeAmount = 0.7f;
+    public float decreaseFactor = 1f;
+    public Vector3 originalPos;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        camTransform ??= Transform;
+    }
+
+    protected override void OnEnable() => originalPos = camTransform!.LocalPosition;
+
+    public void Shake(float duration) => StartRoutine(Timed(duration));
+
+    public void EnableShaking() => StartRoutine(Endless());
+
+    public void DisableShaking()
+    {
+        StopAllRoutines();
+        ResetToOriginalPos();
+    }
+
+    public void ResetToOriginalPos() => camTransform!.LocalPosition = originalPos;
+
+    private IEnumerator Timed(float remaining)
+    {
+        while (remaining > 0f)
+        {
+            // Cosmetic, so it draws from the engine's random source and never shifts the game's.
+            // A step from where the camera is now, so it wanders rather than jitters about one point.
+            camTransform!.LocalPosition += World.EngineRandom.InsideUnitSphere() * shakeAmount;
+            yield return null;
+            remaining -= Time.DeltaTime * decreaseFactor;
+        }
+        ResetToOriginalPos();
+        yield return null;
+    }
+
+    private IEnumerator Endless()
+    {
+        while (true)
+        {
+            camTransform!.LocalPosition += World.EngineRandom.InsideUnitSphere();
+            yield return null;
+        }
+    }
+}
