@@ -29,6 +29,8 @@ internal sealed class PhysicsQueries
 
     public List<RaycastHit> FoundHits { get; } = new();
 
+    private const float MinimumQueryRadius = 1e-5f;
+
     /// <summary>Fills <see cref="FoundColliders"/> with the colliders in <paramref name="mask"/> touching the sphere.</summary>
     public void OverlapSphere(Vector3 centre, float radius, int mask)
     {
@@ -38,7 +40,8 @@ internal sealed class PhysicsQueries
         JVector c = centre;
         _candidates.Clear();
         _tree.Query(_candidates, new JBoundingBox(c - r, c + r));
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        // A zero radius is a point test; the support shape itself needs a positive size.
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {

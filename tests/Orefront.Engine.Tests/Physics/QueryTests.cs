@@ -53,6 +53,8 @@ public class QueryTests
 
     [Theory]
     [InlineData(5f, 0.1f, new int[0], "near")]
+    [InlineData(5f, 0f, new int[0], "near")] // a zero radius is a point test
+    [InlineData(7.5f, 0f, new int[0], "")]
     [InlineData(7.5f, 2.1f, new int[0], "far near")]
     [InlineData(7.5f, 2.1f, new[] { 5 }, "far")]
     [InlineData(7.5f, 1.9f, new int[0], "")]
