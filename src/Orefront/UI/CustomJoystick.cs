@@ -4,6 +4,7 @@ using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Tweening;
 using Orefront.Engine.UI;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 
 namespace Orefront.UI;
@@ -21,7 +22,6 @@ public sealed class CustomJoystick : Joystick
     /// <summary>Farthest a diegetic button's collider may be from the camera along the touch ray.</summary>
     public const float DiegeticReach = 100f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public JoystickRef? joysticRef;
     public DiegeticButtonsRef? diegeticButtonRef;
@@ -85,8 +85,7 @@ public sealed class CustomJoystick : Joystick
         if (!activated || onDiegeticButton) return;
         if (background != null)
         {
-            background.SetAnchors(Vector2.Zero, Vector2.Zero);
-            background.AnchoredPosition = Vector2.Zero;
+            background.SetAnchor(AnchorPresets.BottomLeft, 0f, 0f);
         }
         Paint(activeColor);
         if (background != null) background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
@@ -181,8 +180,7 @@ public sealed class CustomJoystick : Joystick
     private void RestIdle()
     {
         if (background == null) return;
-        background.SetAnchors(Centre, Centre);
-        background.AnchoredPosition = inactivePos;
+        background.SetAnchor(AnchorPresets.MiddleCenter, inactivePos.X, inactivePos.Y);
     }
 
     private void Paint(Color color)

@@ -134,3 +134,27 @@ public class DataBankTests : GameTestBase
         Assert.NotSame(first, Service.Instance);
     }
 }
+
+public class SmallHelperTests : GameTestBase
+{
+    [Theory]
+    [InlineData(AnchorPresets.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(AnchorPresets.BottomLeft, 0f, 0f)]
+    [InlineData(AnchorPresets.TopRight, 1f, 1f)]
+    public void SetAnchor_pins_both_corners_and_places_at_the_offset(AnchorPresets preset, float x, float y)
+    {
+        var rect = World.Scene.CreateEntity("r").AddComponent<Orefront.Engine.UI.RectTransform>();
+        rect.SetAnchor(preset, 12f, -7f);
+        Assert.Equal(new System.Numerics.Vector2(x, y), rect.AnchorMin);
+        Assert.Equal(rect.AnchorMin, rect.AnchorMax);
+        Assert.Equal(new System.Numerics.Vector2(12f, -7f), rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Vector_helpers_swap_and_flatten()
+    {
+        Assert.Equal(new System.Numerics.Vector3(1f, 9f, 3f), new System.Numerics.Vector3(1f, 2f, 3f).OverrideY(9f));
+        Assert.Equal(new System.Numerics.Vector3(4f, 0f, 5f), new System.Numerics.Vector2(4f, 5f).ToVector3_XZ());
+        Assert.Equal(new System.Numerics.Vector3(5f, 0f, 4f), new System.Numerics.Vector2(4f, 5f).ToVector3_XZ(revertComponents: true));
+    }
+}
