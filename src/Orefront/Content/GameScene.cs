@@ -31,6 +31,7 @@ public static class GameScene
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
+        MoneyCounterContent.Build(scene);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
