@@ -21,12 +21,13 @@ namespace Orefront.Engine.Runtime;
 /// Nothing here is static, so tests build as many worlds as they like and step them frame by frame.
 ///
 /// One frame, in order:
-///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;  3. fixed
-///  steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>: FixedUpdate, physics step, trigger
-///  enters and exits;  4. Update, then navigation agents move;  5. timed routines resume;  6. tweens advance;  7. animation
-///  controllers advance and fire their events;  8. LateUpdate, then particle systems advance, then
-///  virtual cameras and camera mixers place the cameras;  9. pending destructions (and a requested
-///  scene load);  10. the preference store commits;  11. draw, unless headless.
+///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;
+///  3. fixed steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>:
+///     FixedUpdate, physics step, trigger enters and exits;  4. Update, then navigation agents move;
+///  5. timed routines resume;  6. tweens advance;  7. animation controllers advance and fire their
+///     events;  8. LateUpdate, then particle systems advance, then virtual cameras and camera mixers
+///     place the cameras;  9. pending destructions (and a requested scene load);  10. the
+///     preference store commits;  11. draw, unless headless.
 /// </summary>
 public sealed class World : IDisposable
 {
