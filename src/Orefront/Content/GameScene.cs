@@ -28,6 +28,8 @@ public static class GameScene
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
+        MiningContent.Build(scene, content);
+        HudContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered

@@ -45,6 +45,8 @@ public static class LevelTemplate
         level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint);
         level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f));
 
+        MiningAreaTemplate.Build(root, level);
+
         var confetti = root.CreateChild("Confettis");
         confetti.SetActive(false);
         level.confettis = confetti;
