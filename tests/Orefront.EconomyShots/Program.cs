@@ -34,6 +34,7 @@ public static class Program
         failures += Shoot(folder, "node-break", 0, world => BreakNearestNode(world, phases: 2, framesAfter: 7), close: true);
         failures += Shoot(folder, "node-broken", 2, world => BreakNearestNode(world, phases: 99, framesAfter: 16), close: true);
         failures += Shoot(folder, "sale", 0, world => Sell(world, framesInside: 14));
+        failures += Shoot(folder, "sale-close", 0, world => Sell(world, framesInside: 40), close: true);
         failures += Shoot(folder, "grades", 0, LineUpGrades, close: false);
         return failures == 0 ? 0 : 1;
     }

@@ -29,10 +29,10 @@ public sealed class OreGrade
     /// <summary>Every grade in wallet order: Silver1..4, Gold1..4, Ruby1..4.</summary>
     public static readonly OreGrade[] All =
     {
-        new(WalletType.Silver1, OreFamily.Silver, 1, "#BFD0E2"),
-        new(WalletType.Silver2, OreFamily.Silver, 2, "#CCDBEA"),
-        new(WalletType.Silver3, OreFamily.Silver, 3, "#DCE7F2"),
-        new(WalletType.Silver4, OreFamily.Silver, 4, "#EEF4FB"),
+        new(WalletType.Silver1, OreFamily.Silver, 1, "#AFC2D6"),
+        new(WalletType.Silver2, OreFamily.Silver, 2, "#BDCFE1"),
+        new(WalletType.Silver3, OreFamily.Silver, 3, "#CCDBEA"),
+        new(WalletType.Silver4, OreFamily.Silver, 4, "#DEE8F4"),
         new(WalletType.Gold1, OreFamily.Gold, 1, "#E0A830"),
         new(WalletType.Gold2, OreFamily.Gold, 2, "#F5BC2A"),
         new(WalletType.Gold3, OreFamily.Gold, 3, "#FFD23C"),
