@@ -33,6 +33,8 @@ public static class GameScene
         BuildCamera(scene, miner.Transform);
         MoneyCounterContent.Build(scene);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
+        MiningContent.Build(scene, content);
+        HudContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered

@@ -55,6 +55,8 @@ public static class LevelTemplate
         Listen(root, harvestingEntered, level.OnHarvestingEnter);
         Listen(root, battleEntered, level.OnBattleEnter);
 
+        MiningAreaTemplate.Build(root, level);
+
         var confetti = root.CreateChild("Confettis");
         confetti.SetActive(false);
         level.confettis = confetti;

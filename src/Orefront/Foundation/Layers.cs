@@ -29,6 +29,12 @@ public static class Layers
     /// <summary>Trigger volumes of the level: checkpoints, exits, shop spots.</summary>
     public const int Triggers = 13;
 
+    /// <summary>Ore pieces and coins: they land on the ground and pass through everything else.</summary>
+    public const int Pickups = 14;
+
+    /// <summary>Fragments of broken ore nodes: they tumble onto the ground and pass through everything else.</summary>
+    public const int Debris = 15;
+
     public static readonly LayerMask OreNodesMask = new(1 << OreNodes);
 
     public static readonly LayerMask EnemiesMask = new(1 << Enemies);

@@ -3,6 +3,7 @@ using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
+using Orefront.Mining;
 
 namespace Orefront.Levels;
 
@@ -16,6 +17,7 @@ public sealed class Level : Behaviour
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
     public PlayerRef? playerRef;
+    public Merchant? merchant;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -38,6 +40,8 @@ public sealed class Level : Behaviour
     }
 
     public LevelData? LevelData => _levelData;
+
+    public Merchant? Merchant => merchant;
 
     public int ID
     {

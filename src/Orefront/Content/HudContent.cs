@@ -1,0 +1,199 @@
+using System.Numerics;
+using Orefront.Engine.Animation;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Rendering.Particles;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.UI;
+using Orefront.UI;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The heads-up display: the money counter in the top-left corner with its gain popups and coin
+/// burst just below it, and the silver, gold and ruby counters down the top-right corner, each
+/// shown only while the miner carries that ore. Nothing on it catches touches.
+/// </summary>
+public static class HudContent
+{
+    public const int PopupCount = 4;
+    public const float PopupSeconds = 1.1f;
+    public const float PopupDrop = 60f;
+    private const string RiseEvent = "Rise";
+
+    public static readonly Vector2 ReferenceSize = new(1280f, 720f);
+
+    /// <summary>Where a gain popup sits, from the screen's top-left corner (layout units).</summary>
+    public static readonly Vector2 PopupAt = new(30f, -92f);
+
+    /// <summary>The coin burst's place in front of the camera, matching the popup's coin on a 16:9 screen.</summary>
+    public static readonly Vector3 CoinBurstAt = new(-3.02f, 1.22f, 4f);
+
+    private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.45f);
+    private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
+    private static readonly Color CoinRim = Palette.Hex("#E09A1E");
+    private static readonly Color Gain = Palette.Hex("#FFE066");
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateEntity("Hud");
+        var canvas = root.AddComponent(new Canvas { SortingOrder = 0, ReceivesPointers = false });
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceSize;
+        scaler.MatchWidthOrHeight = 1f;
+
+        var feedback = BuildFeedback(canvas.RectTransform, scene);
+        var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
+        Pill(money);
+        Coin(money, new Vector2(10f, 0f), 46f);
+        var label = Label(money, "Amount", 40f, Color.White);
+        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label, feedback = feedback });
+
+        root.AddComponent(new OresUI
+        {
+            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
+            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
+            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
+        });
+    }
+
+    private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
+    {
+        var spot = TopLeft(canvas, "MoneyFeedBack", PopupAt, new Vector2(200f, 56f));
+        return spot.Entity.AddComponent(new MoneyFeedBack
+        {
+            cashGain = GainPopup,
+            coinFX = CoinBurst(scene),
+            poolCount = PopupCount,
+        });
+    }
+
+    /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>
+    public static readonly Template GainPopup = new("CashGain", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200f, 56f);
+        var amount = rect.CreateChild("Amount");
+        amount.Stretch();
+        amount.OffsetMin = new Vector2(56f, 0f);
+        var text = amount.Entity.AddComponent(new TextLabel
+        {
+            FontSize = 36f, Bold = true, Color = Gain, OutlineColor = Outline, OutlineWidth = 3f,
+            Alignment = TextAlignment.Left, RaycastTarget = false,
+        });
+        text.Text = "0";
+        Coin(rect, new Vector2(4f, 0f), 40f);
+        var rise = root.AddComponent(new PopupRise { rect = rect, rise = new Vector2(0f, -PopupDrop), seconds = PopupSeconds });
+        var clips = root.AddComponent(new ClipPlayer { PlayOnEnable = false });
+        clips.Events.On(RiseEvent, rise.Rise);
+        var clip = new AnimationClip("Gain", PopupSeconds, loop: false);
+        clip.AddEvent(0f, RiseEvent);
+        clip.AddTrack("", TrackProperty.Scale)
+            .Key(0f, new Vector3(0.3f))
+            .Key(0.12f, new Vector3(1.15f))
+            .Key(0.22f, Vector3.One)
+            .Key(0.85f, Vector3.One)
+            .Key(PopupSeconds, Vector3.Zero);
+        clip.AddTrack("Amount", TrackProperty.Color)
+            .Key(0f, Gain)
+            .Key(0.85f, Gain)
+            .Key(PopupSeconds, Gain.WithAlpha(0f));
+        clips.DefaultClip = clip;
+    });
+
+    /// <summary>A few spinning coins that spring up under the popup: in front of the camera, so they stay put on screen.</summary>
+    private static ParticleSystem? CoinBurst(Scene scene)
+    {
+        var camera = scene.World.Renderer.MainCamera;
+        if (camera == null) return null;
+        var e = camera.Entity.CreateChild("CoinBurst");
+        e.Transform.LocalPosition = CoinBurstAt;
+        var s = e.AddComponent<ParticleSystem>();
+        s.PlayOnAwake = false;
+        s.Looping = false;
+        s.Duration = 0.2f;
+        s.EmissionRate = 0f;
+        s.AddBurst(0f, 6);
+        s.Shape = ParticleShape.Cone;
+        s.ShapeEulerAngles = new Vector3(-70f, 0f, 0f);
+        s.ShapeAngle = 35f;
+        s.ShapeRadius = 0.05f;
+        s.StartSpeed = new FloatRange(1.6f, 2.6f);
+        s.StartLifetime = new FloatRange(0.45f, 0.7f);
+        s.StartSize = new FloatRange(0.1f, 0.14f);
+        s.GravityModifier = 0.7f;
+        s.AngularVelocity = new FloatRange(360f, 720f);
+        s.StartColor = new ColorRange(Palette.Ember, CoinRim);
+        s.SizeOverLifetime = new Engine.Tweening.Curve(Engine.Tweening.CurveInterpolation.Linear,
+            new Engine.Tweening.CurveKey(0f, 1f), new Engine.Tweening.CurveKey(0.7f, 1f), new Engine.Tweening.CurveKey(1f, 0f));
+        s.RenderMode = ParticleRenderMode.Mesh;
+        s.MeshPrimitive = PrimitiveMesh.Cylinder;
+        s.MeshScale = new Vector3(1f, 0.2f, 1f);
+        s.Shading = ShadingModel.Unlit;
+        s.MaxParticles = 24;
+        return s;
+    }
+
+    /// <summary>One ore counter, down the top-right corner; the pill is the label's parent, shown or hidden as a whole.</summary>
+    private static TextLabel OreCounter(RectTransform canvas, string name, int row, Color tint, ImageShape shape)
+    {
+        var pill = canvas.CreateChild(name + "Counter");
+        pill.SetAnchors(Vector2.One, Vector2.One);
+        pill.Pivot = Vector2.One;
+        pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
+        pill.SizeDelta = new Vector2(150f, 54f);
+        Pill(pill);
+        var icon = pill.CreateChild("Icon");
+        icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        icon.Pivot = new Vector2(0f, 0.5f);
+        icon.AnchoredPosition = new Vector2(12f, 0f);
+        icon.SizeDelta = shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f);
+        icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
+        return Label(pill, "Count", 34f, Color.White);
+    }
+
+    private static RectTransform TopLeft(RectTransform canvas, string name, Vector2 at, Vector2 size)
+    {
+        var rect = canvas.CreateChild(name);
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static void Pill(RectTransform rect)
+    {
+        var back = rect.CreateChild("Back");
+        back.Stretch();
+        back.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = rect.SizeDelta.Y / 2f, Color = Panel, RaycastTarget = false });
+    }
+
+    private static void Coin(RectTransform parent, Vector2 at, float size)
+    {
+        var coin = parent.CreateChild("Coin");
+        coin.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        coin.Pivot = new Vector2(0f, 0.5f);
+        coin.AnchoredPosition = at;
+        coin.SizeDelta = new Vector2(size, size);
+        coin.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = CoinRim, RaycastTarget = false });
+        var face = coin.CreateChild("Face");
+        face.Stretch();
+        face.SizeDelta = new Vector2(-size * 0.3f, -size * 0.3f);
+        face.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Ember, RaycastTarget = false });
+    }
+
+    private static TextLabel Label(RectTransform parent, string name, float size, Color color)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(parent.SizeDelta.Y, 0f);
+        rect.OffsetMax = new Vector2(-14f, 0f);
+        return rect.Entity.AddComponent(new TextLabel
+        {
+            FontSize = size, Bold = true, Color = color, OutlineColor = Outline, OutlineWidth = 2f,
+            Alignment = TextAlignment.Left, RaycastTarget = false,
+        });
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Rendering.Particles;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
+using Orefront.Foundation;
+using Orefront.Foundation.References;
+using Orefront.Foundation.Tuning;
+using Orefront.Mining;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The flying pieces (one template per grade, shaped like the grade's crystals: silver nuggets,
+/// gold ingots, ruby gems), the coin, and the sparkle shown where a piece is collected or sold.
+/// Pieces jump out of a broken node, wait half a second, then fly to the miner once it is within
+/// a few steps; sold pieces cross from the miner to the stand in a blink.
+/// </summary>
+public static class PieceTemplates
+{
+    public const float Radius = 0.17f;
+    public const float JumpForce = 220f;
+    public const float WaitBeforePickUp = 0.5f;
+    public const float PickupDistance = 7f;
+    public const float SpeedToMiner = 16f;
+    public const float SpeedToMerchant = 9f;
+    public const float Drag = 1.5f;
+
+    private static readonly Color CoinRim = Palette.Hex("#E09A1E");
+
+    /// <summary>The flying piece of one grade; its ore data's value is the price of one unit.</summary>
+    public static Template Piece(OreGrade grade, OreData data, PlayerRef player, EntityPoolRef pickupEffects) =>
+        new("Piece" + grade.Name, root =>
+        {
+            Body(root);
+            Model(root, PieceMesh(grade), OreNodeTemplate.OreMaterial(grade));
+            root.AddComponent(Author(new Pickable(), grade.Type, data, player, pickupEffects));
+        });
+
+    public static Template Coin(OreData data, PlayerRef player, EntityPoolRef pickupEffects) =>
+        new("Coin", root =>
+        {
+            Body(root);
+            Model(root, CoinMesh, Props.Paint(Palette.Ember), Props.Paint(CoinRim));
+            root.AddComponent(Author(new Coin(), WalletType.Money, data, player, pickupEffects));
+        });
+
+    /// <summary>A quick burst of sparkles; the entity switches itself off when it has played, for its pool to reuse.</summary>
+    public static readonly Template PickupEffect = new("PickupEffect", root =>
+    {
+        var s = root.AddComponent<ParticleSystem>();
+        s.Looping = false;
+        s.Duration = 0.2f;
+        s.EmissionRate = 0f;
+        s.AddBurst(0f, 12);
+        s.Shape = ParticleShape.Sphere;
+        s.ShapeRadius = 0.1f;
+        s.SimulationSpace = ParticleSimulationSpace.World;
+        s.StartSpeed = new FloatRange(1.5f, 3.5f);
+        s.StartLifetime = new FloatRange(0.25f, 0.45f);
+        s.StartSize = new FloatRange(0.12f, 0.24f);
+        s.Drag = 2f;
+        s.StartColor = new ColorRange(new Color(1f, 1f, 0.85f), new Color(1f, 0.85f, 0.35f));
+        s.ColorOverLifetime = new ColorGradient(new ColorKey(0f, Color.White), new ColorKey(1f, Color.White.WithAlpha(0f)));
+        s.SizeOverLifetime = new Curve(CurveInterpolation.Linear, new CurveKey(0f, 1f), new CurveKey(1f, 0.2f));
+        s.Blend = ParticleBlend.Additive;
+        s.Sprite = ParticleSprite.SoftCircle;
+        s.MaxParticles = 16;
+        s.StopAction = ParticleStopAction.Disable;
+    });
+
+    private static T Author<T>(T piece, WalletType type, OreData data, PlayerRef player, EntityPoolRef pickupEffects) where T : Pickable
+    {
+        piece.type = type;
+        piece.oreData = data;
+        piece.playerRef = player;
+        piece.pickupFXPoolRef = pickupEffects;
+        piece.explosionForce = JumpForce;
+        piece.timeBeforePickUp = WaitBeforePickUp;
+        piece.pickupDistance = PickupDistance;
+        piece.travelSpeedToPlayer = SpeedToMiner;
+        piece.travelSpeedToMerchant = SpeedToMerchant;
+        return piece;
+    }
+
+    private static void Body(Entity root)
+    {
+        root.Layer = Layers.Pickups;
+        root.AddComponent(new Rigidbody { Mass = 1f, Drag = Drag, AngularDrag = 1f });
+        root.AddComponent(new SphereCollider { Radius = Radius });
+    }
+
+    private static void Model(Entity root, Mesh mesh, params Material[] materials)
+    {
+        var r = root.CreateChild("Model").AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials = materials;
+    }
+
+    private static readonly Dictionary<string, Mesh> Meshes = new();
+
+    private static Mesh PieceMesh(OreGrade grade)
+    {
+        if (Meshes.TryGetValue(grade.Name, out var mesh)) return mesh;
+        float s = 0.28f + 0.035f * grade.Tier;
+        mesh = new Mesh("Piece" + grade.Name);
+        switch (grade.Family)
+        {
+            case OreFamily.Silver:
+                mesh.AddPart(PrimitiveMesh.Sphere, Vector3.Zero, Quaternion.Identity, new Vector3(s, s * 0.8f, s * 0.9f))
+                    .AddPart(PrimitiveMesh.Sphere, new Vector3(s * 0.3f, s * 0.2f, 0.05f), Quaternion.Identity, new Vector3(s * 0.6f));
+                break;
+            case OreFamily.Gold:
+                mesh.AddPart(PrimitiveMesh.Box, Vector3.Zero, Quaternion.Identity, new Vector3(s * 1.3f, s * 0.42f, s * 0.7f))
+                    .AddPart(PrimitiveMesh.Box, new Vector3(0f, s * 0.28f, 0f), Quaternion.Identity, new Vector3(s * 1f, s * 0.2f, s * 0.5f));
+                break;
+            default:
+                mesh.AddPart(PrimitiveMesh.Cone, new Vector3(0f, s * 0.25f, 0f), Quaternion.Identity, new Vector3(s * 0.9f, s * 0.5f, s * 0.9f))
+                    .AddPart(PrimitiveMesh.Cone, new Vector3(0f, -s * 0.3f, 0f), Rotations.Euler(180f, 0f, 0f), new Vector3(s * 0.9f, s * 0.7f, s * 0.9f));
+                break;
+        }
+        Meshes[grade.Name] = mesh;
+        return mesh;
+    }
+
+    private static readonly Mesh CoinMesh = new Mesh("Coin")
+        .AddPart(PrimitiveMesh.Cylinder, Vector3.Zero, Rotations.Euler(90f, 0f, 0f), new Vector3(0.38f, 0.07f, 0.38f), 1)
+        .AddPart(PrimitiveMesh.Cylinder, Vector3.Zero, Rotations.Euler(90f, 0f, 0f), new Vector3(0.28f, 0.09f, 0.28f), 0);
+}

@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+using Orefront.Engine.Audio;
+using Orefront.Engine.Runtime;
+
+namespace Orefront.Foundation;
+
+/// <summary>
+/// The game's short effects, rendered by the engine's synthesiser the first time a world plays each
+/// one and kept for that world. Pitch variation draws from the engine's random source, so sounds
+/// never shift the game's own random sequence.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly int KindCount = Enum.GetValues<SynthSound>().Length;
+    private static readonly ConditionalWeakTable<AudioSystem, SoundEffect?[]> Loaded = new();
+
+    /// <summary>Plays <paramref name="sound"/> once; <paramref name="pitchSpread"/> varies the pitch by up to that fraction either way.</summary>
+    public static void Play(World world, SynthSound sound, float volume = 1f, float pitchSpread = 0f)
+    {
+        var audio = world.Audio;
+        var effects = Loaded.GetValue(audio, static _ => new SoundEffect?[KindCount]);
+        var effect = effects[(int)sound] ??= audio.Load(sound);
+        float pitch = pitchSpread > 0f ? 1f + world.EngineRandom.Range(-pitchSpread, pitchSpread) : 1f;
+        audio.Play(effect, volume, pitch);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Orefront.Engine.Audio;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
+using Orefront.Foundation;
+using Orefront.Foundation.References;
+using Orefront.Foundation.Tuning;
+
+namespace Orefront.Mining;
+
+/// <summary>
+/// An ore node. It adds up the damage of every hit and breaks in equal phases: each phase crossed
+/// throws off its group of fragments (which shrink and vanish) and drops an ore piece that flies to
+/// the miner. The intact model shows until the first damage, the fractured one after. Once the
+/// damage reaches the ore's health the node stops colliding, tells its spawner and is gone shortly
+/// after, when its last fragments have shrunk.
+/// </summary>
+public class Ressource : Behaviour, IHarvestable
+{
+    /// <summary>Reach of the push that throws fragments off, from the centre of their phase.</summary>
+    public const float ExplosionRadius = 10f;
+
+    /// <summary>Scale fragments shrink to before they vanish.</summary>
+    public const float FragmentEndScale = 0.1f;
+
+    private const float ShakeSeconds = 0.2f;
+    private const float ShakeStrength = 15f;
+    private const int ShakeVibrato = 50;
+    private const float ShakeRandomness = 90f;
+
+    public OreData oreData = null!;
+    public Entity? staticObject;
+    public Entity? fracturedObject;
+    public List<Entity> physicPartsParents = new();
+    public EntityPoolRef? pickablePoolRef;
+    public Entity? fakeShadow;
+    public Entity? miningFX;
+    public List<MeshRenderer?> stoneMeshRenderers = new();
+    public List<MeshRenderer?> oreMeshRenderers = new();
+    public float explosionForce;
+    public float scaleDownTime;
+    public Ease scaleDownEase = Ease.InCubic;
+    public bool isGoldenOre;
+
+    /// <summary>Raised once when the node ends (its spawner starts the respawn timer).</summary>
+    public readonly Callbacks OnRessourceDestroyed = new();
+
+    protected readonly List<Rigidbody[]> _physicParts = new();
+    protected float _totalInflictedDamages;
+    protected float phasesStep;
+    protected int currentPhaseIndex;
+    protected Color _debugOreColor = Color.Clear;
+    protected Collider? _collider;
+
+    private bool _ending;
+    private TweenHandle _shake;
+
+    /// <summary>Damage taken so far, between 0 and the ore's health.</summary>
+    public float TotalInflictedDamages => _totalInflictedDamages;
+
+    /// <summary>Damage that breaks one phase; infinite for a node without phases.</summary>
+    public float PhasesStep => phasesStep;
+
+    /// <summary>Phases broken so far.</summary>
+    public int CurrentPhaseIndex => currentPhaseIndex;
+
+    public int PhaseCount => _physicParts.Count;
+
+    /// <summary>True once the node has ended: it takes no more hits and is about to vanish.</summary>
+    public bool IsEnding => _ending;
+
+    protected override void Awake()
+    {
+        _collider = GetComponent<Collider>();
+        phasesStep = oreData.maxHealth / (float)physicPartsParents.Count;
+        miningFX?.SetActive(false);
+        for (int i = 0; i < physicPartsParents.Count; i++)
+            _physicParts.Add(physicPartsParents[i].GetComponentsInChildren<Rigidbody>().ToArray());
+        staticObject?.SetActive(true);
+        fracturedObject?.SetActive(false);
+    }
+
+    /// <summary>One hit. Damage is clamped to what the node has left; every phase it crosses breaks now, in order.</summary>
+    public virtual void Harvest(float inflictedDamage, bool blockCoinMovement)
+    {
+        // A node that has ended is only waiting for its fragments to shrink: hitting it again would
+        // tell the spawner twice.
+        if (_ending) return;
+        if (float.IsNaN(inflictedDamage)) inflictedDamage = 0f;
+        _totalInflictedDamages = Math.Clamp(_totalInflictedDamages + inflictedDamage, 0f, oreData.maxHealth);
+        if (_totalInflictedDamages > 0f) ShowFractured();
+        int end = BrokenPhases();
+        for (int i = currentPhaseIndex; i < end; i++)
+        {
+            ReleaseFragments(i);
+            DropPieces(blockCoinMovement);
+        }
+        if (end > currentPhaseIndex) currentPhaseIndex = end;
+        Shake();
+        RestartMiningFX();
+        bool broken = _totalInflictedDamages >= oreData.maxHealth;
+        GameSounds.Play(World, broken ? SynthSound.Break : SynthSound.Hit, broken ? 0.8f : 0.55f, 0.08f);
+        if (!broken) return;
+        if (!isGoldenOre) OfferGoldenPickaxe();
+        if (_collider != null) _collider.Enabled = false;
+        DestroyRessource();
+    }
+
+    /// <summary>A hit of the whole health at once.</summary>
+    public void HarvestOneShot(bool blockCoinMovement) => Harvest(oreData.maxHealth, blockCoinMovement);
+
+    /// <summary>Ends the node: tells the spawner, drops the shadow, and removes it once its fragments are gone.</summary>
+    public void DestroyRessource()
+    {
+        bool first = !_ending;
+        _ending = true;
+        if (first && OnRessourceDestroyed.Count > 0) OnRessourceDestroyed.Invoke();
+        fakeShadow?.SetActive(false);
+        Destroy(Entity, scaleDownTime + 0.1f);
+    }
+
+    public void MakeDebrisDisapear(Entity go) => go.SetActive(false);
+
+    /// <summary>Recolours every stone material (a copy per renderer); later nodes are not affected.</summary>
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var r in stoneMeshRenderers)
+        {
+            if (r == null) continue;
+            foreach (var material in r.Materials) material.Color = color;
+        }
+    }
+
+    /// <summary>Recolours the ore parts, and the pieces this node drops from now on.</summary>
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var r in oreMeshRenderers)
+            if (r != null) r.Material.Color = color;
+        _debugOreColor = color;
+    }
+
+    /// <summary>
+    /// Phases broken by the damage taken. Full damage breaks them all: the division can land a hair
+    /// below a whole number, and the last phase (with its piece) would stay unbroken.
+    /// </summary>
+    private int BrokenPhases()
+    {
+        int count = _physicParts.Count;
+        if (_totalInflictedDamages >= oreData.maxHealth) return count;
+        float phases = MathF.Floor(_totalInflictedDamages / phasesStep);
+        return phases >= count ? count : (int)phases;
+    }
+
+    private void ShowFractured()
+    {
+        staticObject?.SetActive(false);
+        fracturedObject?.SetActive(true);
+    }
+
+    /// <summary>Throws the fragments of phase <paramref name="phase"/> off the node; they outlive it and shrink away.</summary>
+    private void ReleaseFragments(int phase)
+    {
+        var bodies = _physicParts[phase];
+        var keepUnder = Transform.Parent;
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            if (!body) continue;
+            body.IsKinematic = false;
+            var centre = body.Transform.Parent?.Position ?? body.Transform.Position;
+            body.AddExplosionForce(explosionForce, centre, ExplosionRadius);
+            body.Transform.SetParent(keepUnder, worldPositionStays: true);
+            body.Transform.TweenScale(FragmentEndScale, scaleDownTime).SetEase(scaleDownEase);
+            Destroy(body.Entity, scaleDownTime + 0.1f);
+        }
+    }
+
+    /// <summary>One piece per broken phase, flying to the miner; two worthless ones when coins must not pay.</summary>
+    private void DropPieces(bool blockCoinMovement)
+    {
+        var pool = pickablePoolRef?.pool;
+        if (pool == null) return;
+        int count = blockCoinMovement ? 2 : 1;
+        for (int k = 0; k < count; k++)
+        {
+            var piece = pool.Spawn(Transform.Position, Quaternion.Identity, Transform.Parent);
+            var pickable = piece.GetComponent<Pickable>();
+            if (blockCoinMovement) pickable?.MakeWorthless();
+            if (_debugOreColor != Color.Clear)
+            {
+                var renderer = piece.GetComponentInChildren<MeshRenderer>();
+                if (renderer != null) renderer.Material.Color = _debugOreColor;
+            }
+            pickable?.MovetoPlayer(0f);
+        }
+    }
+
+    private void Shake()
+    {
+        // A new shake starts from the rest pose: one begun mid-shake would settle off it.
+        _shake.Kill(complete: true);
+        _shake = Transform.TweenShakeRotation(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+    }
+
+    private void RestartMiningFX()
+    {
+        if (miningFX == null) return;
+        miningFX.SetActive(false);
+        miningFX.SetActive(true);
+    }
+
+    // SEAM: the rewarded features offer a golden pickaxe after a broken node; they connect here when
+    // they land. Until then nothing is offered.
+    private void OfferGoldenPickaxe() { }
+}

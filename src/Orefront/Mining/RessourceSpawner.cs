@@ -1,0 +1,138 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
+using Orefront.Foundation.DataBank;
+using Orefront.Levels;
+
+namespace Orefront.Mining;
+
+/// <summary>
+/// A fixed spawn point of the level's mining area. It creates the node its loot table names for the
+/// level (at a random size, turned by the spawner's random yaw), reports each destruction on
+/// <see cref="OnOreDestroyed"/>, and grows a new node in after <see cref="timeToRespawn"/> seconds.
+/// A spawner whose level has a negative number never creates anything.
+/// </summary>
+public sealed class RessourceSpawner : Behaviour
+{
+    public const float GrowSeconds = 1f;
+
+    public Event? OnOreDestroyed;
+    public LootTable? lootTable;
+    public float timeToRespawn;
+
+    /// <summary>Smallest (x) and largest (y) uniform scale of a new node.</summary>
+    public Vector2 size = Vector2.One;
+
+    public bool spawnOnStart = true;
+    public bool respawnActivated = true;
+
+    private Ressource? _spawnedRessource;
+    private float timeCpt;
+    private bool destroyed;
+    private Level? _level;
+    private Color _debugStoneColor = Color.Clear;
+    private Color _debugOreColor = Color.Clear;
+    private readonly Action _onRessourceDestroyed;
+    private bool _warnedNoTemplate;
+
+    public RessourceSpawner()
+    {
+        _onRessourceDestroyed = OnRessourceDestroyed;
+    }
+
+    /// <summary>The node standing now, or null.</summary>
+    public Ressource? SpawnedRessource => _spawnedRessource ? _spawnedRessource : null;
+
+    /// <summary>True while the respawn timer runs.</summary>
+    public bool IsWaitingToRespawn => destroyed;
+
+    // A spawner standing outside any level (a showcase) counts as level 0.
+    private int LevelId => _level != null ? _level.ID : 0;
+
+    protected override void Awake()
+    {
+        // SEAM: the tutorial's module on this entity ("break this node") is looked up here when the tutorial lands.
+        _level = GetComponentInParent<Level>(includeInactive: true);
+        Transform.Rotation = Rotations.Euler(0f, World.Random.Range(0, 360), 0f);
+    }
+
+    protected override void Start()
+    {
+        if (spawnOnStart) SpawnRessource(true);
+    }
+
+    protected override void Update()
+    {
+        if (!destroyed) return;
+        timeCpt += Time.DeltaTime;
+        if (timeCpt >= timeToRespawn) SpawnRessource(false);
+    }
+
+    /// <summary>Replaces the current node with a new one: at full size, or growing in from nothing.</summary>
+    public void SpawnRessource(bool instant)
+    {
+        int levelId = LevelId;
+        if (levelId < 0) return;
+        if (_spawnedRessource)
+        {
+            _spawnedRessource!.OnRessourceDestroyed.Remove(_onRessourceDestroyed);
+            Destroy(_spawnedRessource.Entity);
+        }
+        _spawnedRessource = null;
+        // SEAM: the rewarded features manager may put a rare node here instead (only on the current
+        // level); it connects when it lands. Until then every spawn is an ordinary node.
+        var template = lootTable?.GetRessource(levelId);
+        if (template == null)
+        {
+            // Loot tables start at level 0, so this is an authoring fault: say so once, and stop trying.
+            if (!_warnedNoTemplate) Log.Warning($"RessourceSpawner '{Name}': no node template for level {levelId}.");
+            _warnedNoTemplate = true;
+            destroyed = false;
+            return;
+        }
+        float scale = World.Random.Range(size.X, size.Y);
+        var node = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
+        _spawnedRessource = node.GetComponent<Ressource>();
+        if (_spawnedRessource == null)
+        {
+            Log.Warning($"RessourceSpawner '{Name}': template '{template.Name}' has no Ressource.");
+            destroyed = false;
+            return;
+        }
+        if (_debugOreColor != Color.Clear) _spawnedRessource.Debug_SetOreColor(_debugOreColor);
+        if (_debugStoneColor != Color.Clear) _spawnedRessource.Debug_SetStoneColor(_debugStoneColor);
+        if (instant)
+        {
+            node.Transform.LocalScale = new Vector3(scale);
+        }
+        else
+        {
+            node.Transform.LocalScale = Vector3.Zero;
+            node.Transform.TweenScale(scale, GrowSeconds).SetEase(Ease.OutExpo);
+        }
+        _spawnedRessource.OnRessourceDestroyed.Add(_onRessourceDestroyed);
+        destroyed = false;
+    }
+
+    /// <summary>The node ended: report it and start the respawn timer.</summary>
+    public void OnRessourceDestroyed()
+    {
+        // SEAM: the tutorial's "break this node" step is validated here when the tutorial lands.
+        OnOreDestroyed?.Invoke();
+        if (respawnActivated) destroyed = true;
+        timeCpt = 0f;
+    }
+
+    public void Debug_SetStoneColor(Color color)
+    {
+        SpawnedRessource?.Debug_SetStoneColor(color);
+        _debugStoneColor = color;
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        SpawnedRessource?.Debug_SetOreColor(color);
+        _debugOreColor = color;
+    }
+}

@@ -1,0 +1,64 @@
+using Orefront.Content;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.UI;
+using Orefront.Mining;
+using Orefront.UI;
+
+namespace Orefront.Tests.UI;
+
+public class OresUITests : GameTestBase
+{
+    private Wallet _wallet = null!;
+
+    private OresUI Build()
+    {
+        _wallet = World.Scene.Instantiate(new Template("Wallet", e => WalletContent.Author(e.AddComponent<Wallet>()))).GetComponent<Wallet>()!;
+        var root = World.Scene.CreateEntity("Hud");
+        var canvas = root.AddComponent<Canvas>();
+        TextLabel Counter(string name) => canvas.RectTransform.CreateChild(name).CreateChild("Count").Entity.AddComponent<TextLabel>();
+        var ui = root.AddComponent(new OresUI { silverText = Counter("Silver"), goldText = Counter("Gold"), rubyText = Counter("Ruby") });
+        World.Step();
+        return ui;
+    }
+
+    [Fact]
+    public void Each_counter_shows_its_ores_total_over_four_grades_while_it_is_above_zero()
+    {
+        var ui = Build();
+        Assert.False(ui.SilverParent!.ActiveSelf);
+        Assert.False(ui.GoldParent!.ActiveSelf);
+
+        _wallet.AddToWallet(1, WalletType.Silver2); // one piece of the second grade, nothing of the first
+        Assert.True(ui.SilverParent.ActiveSelf);
+        Assert.Equal("1", ui.silverText!.Text);
+
+        _wallet.AddToWallet(4, WalletType.Silver1);
+        _wallet.AddToWallet(2, WalletType.Gold4);
+        Assert.Equal("5", ui.silverText.Text);
+        Assert.Equal("2", ui.goldText!.Text);
+        Assert.True(ui.GoldParent.ActiveSelf);
+        Assert.False(ui.RubyParent!.ActiveSelf);
+
+        // A sale empties the first grade before the second: the counter stays up while silver is left.
+        _wallet.Withdraw(4, WalletType.Silver1);
+        Assert.True(ui.SilverParent.ActiveSelf);
+        Assert.Equal("1", ui.silverText.Text);
+        _wallet.Withdraw(1, WalletType.Silver2);
+        Assert.False(ui.SilverParent.ActiveSelf);
+        Assert.Equal("0", ui.silverText.Text);
+    }
+
+    [Fact]
+    public void Counters_start_from_what_was_saved_and_stop_listening_once_destroyed()
+    {
+        World.Prefs.SetInt("Ruby3", 6);
+        var ui = Build();
+        Assert.True(ui.RubyParent!.ActiveSelf); // only a higher grade held: still shown
+        Assert.Equal("6", ui.rubyText!.Text);
+
+        World.Scene.Destroy(ui.Entity);
+        World.Step();
+        _wallet.AddToWallet(1, WalletType.Ruby1); // would throw or write into a dead label if still subscribed
+        Assert.Equal("6", ui.rubyText.Text);
+    }
+}
