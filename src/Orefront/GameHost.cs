@@ -1,3 +1,4 @@
+using Orefront.Autoplay;
 using Orefront.CommandLine;
 using Orefront.Content;
 using Orefront.Engine.Assets;
@@ -36,6 +37,12 @@ public static class GameHost
             var content = GameContent.Load(GameContent.DefaultRoot);
             world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
             world.LoadSceneNow(GameScene.Index);
+            if (options.Autoplay)
+            {
+                var bot = world.Scene.CreateEntity("Autoplay");
+                world.Scene.KeepAcrossReload(bot);
+                bot.AddComponent<AutoplayBot>();
+            }
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)

@@ -31,7 +31,6 @@ public static class GameScene
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
-        MoneyCounterContent.Build(scene);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
         MiningContent.Build(scene, content);
         HudContent.Build(scene);

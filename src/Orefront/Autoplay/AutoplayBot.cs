@@ -1,0 +1,253 @@
+using System.Numerics;
+using Orefront.Engine.Scenes;
+using Orefront.Mining;
+
+namespace Orefront.Autoplay;
+
+/// <summary>
+/// Plays level 0 through the stick alone: walks to the nearest ore node, lets go to mine it until it
+/// breaks, walks into the merchant when it carries enough (or nothing is left to mine), waits there
+/// until everything is sold, and starts over. It reads the scene to choose where to go; every action
+/// is a stick position, exactly what a player's thumb or keys would give.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Pieces carried before the bot goes selling.</summary>
+    public int carryBeforeSelling = 12;
+
+    /// <summary>How close to a node the bot stops to swing (the miner's reach is larger).</summary>
+    public float miningDistance = 1.1f;
+
+    /// <summary>Seconds without getting closer before the bot gives a target up for a while.</summary>
+    public float stuckSeconds = 2.5f;
+
+    private const float BlockedSeconds = 0.6f;
+    private const float DetourSeconds = 0.7f;
+    private const float DetourDegrees = 75f;
+
+    private BotInputSource? _input;
+    private float _closest = float.MaxValue;
+    private float _blockedFor;
+    private float _detourLeft;
+    private float _detourSign = 1f;
+    private Player? _miner;
+    private Ressource? _node;
+    private BotTask _task = BotTask.Choose;
+    private float _bestDistance;
+    private float _sinceProgress;
+    private int _carriedWhenLeft;
+    private readonly List<Ressource> _nodes = new();
+    private readonly Dictionary<Ressource, double> _avoidUntil = new();
+
+    /// <summary>What the bot is doing now (for tests and the demo's curious eyes).</summary>
+    public BotTask Task => _task;
+
+    public int NodesBroken { get; private set; }
+
+    public int Sales { get; private set; }
+
+    protected override void Awake()
+    {
+        _input = new BotInputSource(World.Input.Source);
+        World.Input.UseSource(_input);
+    }
+
+    // A bot switched off lets go of the stick, like a player lifting the thumb.
+    protected override void OnDisable() => Release();
+
+    protected override void Update()
+    {
+        _miner ??= Scene.FindObjectOfType<Player>();
+        if (_miner == null || _miner.dead) { Release(); return; }
+        switch (_task)
+        {
+            case BotTask.Choose: Choose(); break;
+            case BotTask.WalkToNode: WalkToNode(); break;
+            case BotTask.Mine: Mine(); break;
+            case BotTask.WalkToMerchant: WalkToMerchant(); break;
+            case BotTask.Sell: Sell(); break;
+        }
+    }
+
+    private int Carried
+    {
+        get
+        {
+            var wallet = Wallet.Instance;
+            if (wallet == null) return 0;
+            int sum = 0;
+            for (var t = WalletType.Silver1; t <= WalletType.Ruby4; t++) sum += wallet.GetAmount(t);
+            return sum;
+        }
+    }
+
+    private void Choose()
+    {
+        _node = NearestNode();
+        if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
+        else if (_node != null) Begin(BotTask.WalkToNode);
+        else Release();
+    }
+
+    private void WalkToNode()
+    {
+        if (_node == null || Broken(_node)) { Begin(BotTask.Choose); return; }
+        if (SteerTo(_node.Transform.Position, miningDistance)) Begin(BotTask.Mine);
+        else if (Stuck()) GiveUp();
+    }
+
+    private void Mine()
+    {
+        Release();
+        if (_node != null && !Broken(_node)) return;
+        NodesBroken++;
+        Begin(BotTask.Choose);
+    }
+
+    private void WalkToMerchant()
+    {
+        if (!TryFindSellingSpot(out var spot)) { Begin(BotTask.Choose); return; }
+        int carried = Carried;
+        // Walking into the selling area starts the sale: once pieces leave, stand still and wait.
+        if (carried < _carriedWhenLeft || SteerTo(spot, 0.4f)) Begin(BotTask.Sell);
+        _carriedWhenLeft = Math.Min(_carriedWhenLeft, carried);
+    }
+
+    private void Sell()
+    {
+        Release();
+        int carried = Carried;
+        if (carried == 0)
+        {
+            Sales++;
+            Begin(BotTask.Choose);
+            return;
+        }
+        if (carried < _carriedWhenLeft) _sinceProgress = 0f;
+        else _sinceProgress += Time.DeltaTime;
+        _carriedWhenLeft = carried;
+        // Nothing sold for a while: the miner stopped outside the area; walk on in.
+        if (_sinceProgress > stuckSeconds) Begin(BotTask.WalkToMerchant);
+    }
+
+    /// <summary>The middle of the merchant's selling area (its trigger volume), on the ground.</summary>
+    private bool TryFindSellingSpot(out Vector3 spot)
+    {
+        spot = default;
+        var merchant = Scene.FindObjectOfType<Merchant>();
+        if (merchant == null) return false;
+        var area = merchant.GetComponent<Orefront.Engine.Physics.BoxCollider>();
+        spot = area != null ? merchant.Transform.TransformPoint(area.Center) : merchant.Transform.Position;
+        spot.Y = 0f;
+        return true;
+    }
+
+    private void Begin(BotTask task)
+    {
+        _task = task;
+        _carriedWhenLeft = Carried;
+        _closest = float.MaxValue;
+        _blockedFor = 0f;
+        _detourLeft = 0f;
+        _bestDistance = float.MaxValue;
+        _sinceProgress = 0f;
+    }
+
+    private void GiveUp()
+    {
+        if (_node != null) _avoidUntil[_node] = World.Time.ScaledTotal + 10.0;
+        Begin(BotTask.Choose);
+    }
+
+    private bool Stuck()
+    {
+        float d = Flat(_node!.Transform.Position - _miner!.Transform.Position).Length();
+        if (d < _bestDistance - 0.05f)
+        {
+            _bestDistance = d;
+            _sinceProgress = 0f;
+            return false;
+        }
+        _sinceProgress += Time.DeltaTime;
+        return _sinceProgress > stuckSeconds;
+    }
+
+    private Ressource? NearestNode()
+    {
+        _nodes.Clear();
+        Scene.FindObjectsOfType(_nodes);
+        Ressource? best = null;
+        float bestDistance = float.MaxValue;
+        double now = World.Time.ScaledTotal;
+        foreach (var node in _nodes)
+        {
+            if (Broken(node) || (_avoidUntil.TryGetValue(node, out var until) && until > now)) continue;
+            float d = Flat(node.Transform.Position - _miner!.Transform.Position).LengthSquared();
+            if (d < bestDistance) { bestDistance = d; best = node; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Pushes the stick toward <paramref name="target"/>; true (stick released) once within
+    /// <paramref name="stopAt"/>. When the miner stops getting closer (a node or the stand is in the
+    /// way) the bot sidesteps for a moment, turning the other way each time, as a player would.
+    /// </summary>
+    private bool SteerTo(Vector3 target, float stopAt)
+    {
+        var offset = Flat(target - _miner!.Transform.Position);
+        float distance = offset.Length();
+        if (distance <= stopAt)
+        {
+            Release();
+            return true;
+        }
+        var direction = Vector2.Normalize(offset);
+        if (_detourLeft > 0f)
+        {
+            _detourLeft -= Time.DeltaTime;
+            direction = Turn(direction, _detourSign * DetourDegrees);
+        }
+        else if (distance < _closest - 0.05f)
+        {
+            _closest = distance;
+            _blockedFor = 0f;
+        }
+        else if ((_blockedFor += Time.DeltaTime) > BlockedSeconds)
+        {
+            _detourSign = -_detourSign;
+            _detourLeft = DetourSeconds;
+            _blockedFor = 0f;
+            _closest = distance;
+        }
+        _input!.Stick = StickFor(direction);
+        return false;
+    }
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
+    }
+
+    /// <summary>The stick position that makes the camera-relative steering walk along <paramref name="world"/>.</summary>
+    private Vector2 StickFor(Vector2 world)
+    {
+        var camera = World.Renderer.MainCamera;
+        float heading = camera != null ? camera.Transform.EulerAngles.Y : 0f;
+        float a = -heading * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return new Vector2(cos * world.X + sin * world.Y, -sin * world.X + cos * world.Y);
+    }
+
+    private void Release()
+    {
+        if (_input != null) _input.Stick = Vector2.Zero;
+    }
+
+    /// <summary>Broken (waiting to vanish) or gone: nothing left to swing at.</summary>
+    private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

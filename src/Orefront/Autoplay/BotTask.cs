@@ -1,0 +1,10 @@
+namespace Orefront.Autoplay;
+
+public enum BotTask
+{
+    Choose,
+    WalkToNode,
+    Mine,
+    WalkToMerchant,
+    Sell,
+}
