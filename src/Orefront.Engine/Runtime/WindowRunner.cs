@@ -111,10 +111,7 @@ public sealed class WindowRunner
         if (_options.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DisplayUnavailableException("cannot open a window: the display refused an OpenGL 3.3 window");
+        RaylibWindow.Open(_options.Width, _options.Height, _options.Title, flags);
         // The game uses Esc itself; only the window's close button ends the run.
         Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
         if (_options.Fullscreen)

@@ -15,8 +15,7 @@ internal sealed class TestWindow : IDisposable
     public static TestWindow Open(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "debug console test");
+        Orefront.Engine.Runtime.RaylibWindow.Open(width, height, "debug console test", ConfigFlags.HiddenWindow);
         Raylib.SetTargetFPS(0);
         return new TestWindow();
     }

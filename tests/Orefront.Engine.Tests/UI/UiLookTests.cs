@@ -26,8 +26,7 @@ public class UiLookTests
         var textureFile = Path.Combine(Path.GetTempPath(), $"orefront-ui-gradient-{Environment.ProcessId}.png");
         using var world = new World();
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(1280, 720, "ui look");
+        RaylibWindow.Open(1280, 720, "ui look", Raylib_cs.ConfigFlags.HiddenWindow | Raylib_cs.ConfigFlags.Msaa4xHint);
         try
         {
             WriteGradient(textureFile);
