@@ -22,6 +22,12 @@ public sealed class CameraMixer : Behaviour
 
     public Camera? TargetCamera { get; set; }
 
+    /// <summary>
+    /// The transform the blend places; the camera's own when not set. Put the camera on a child of
+    /// it to add local offsets (a shake) that the blend does not overwrite.
+    /// </summary>
+    public Transform? Body { get; set; }
+
     /// <summary>Number of child virtual cameras (enabled or not), in child order.</summary>
     public int ChildCount
     {
@@ -67,7 +73,7 @@ public sealed class CameraMixer : Behaviour
         if (best is null) return;
         if (total <= 0f)
         {
-            Place(camera, best.Transform.Position, best.Transform.Rotation, best.FieldOfView, best.OrthographicSize);
+            Place(camera, Body, best.Transform.Position, best.Transform.Rotation, best.FieldOfView, best.OrthographicSize);
             return;
         }
 
@@ -90,12 +96,12 @@ public sealed class CameraMixer : Behaviour
             fov += child.FieldOfView * w;
             size += child.OrthographicSize * w;
         }
-        Place(camera, position, Quaternion.Normalize(rotation), fov, size);
+        Place(camera, Body, position, Quaternion.Normalize(rotation), fov, size);
     }
 
-    private static void Place(Camera camera, Vector3 position, Quaternion rotation, float fov, float size)
+    private static void Place(Camera camera, Transform? body, Vector3 position, Quaternion rotation, float fov, float size)
     {
-        camera.Transform.SetPositionAndRotation(position, rotation);
+        (body ?? camera.Transform).SetPositionAndRotation(position, rotation);
         camera.FieldOfView = fov;
         camera.OrthographicSize = size;
     }

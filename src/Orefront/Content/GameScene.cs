@@ -88,11 +88,16 @@ public static class GameScene
 
     private static void BuildCamera(Scene scene, Transform miner)
     {
+        // The blend places the body; the lens under it carries the camera and its shake offsets.
+        var body = scene.CreateEntity("CameraBody");
+        body.Transform.Position = miner.Position + CameraOffset;
+        body.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
+        var lens = body.CreateChild("Lens");
+        var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
+        lens.AddComponent<CameraShake>();
+
         var rig = scene.CreateEntity("CameraRig");
-        var camera = rig.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
-        rig.Transform.Position = miner.Position + CameraOffset;
-        rig.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
-        var mixer = rig.AddComponent(new CameraMixer { TargetCamera = camera });
+        var mixer = rig.AddComponent(new CameraMixer { TargetCamera = camera, Body = body.Transform });
         View(rig, "GameCamera", miner, CameraOffset).Entity.AddComponent(new GameCamera { playerRef = GameReferences.Player });
         View(rig, "TopCamera", miner, TopOffset);
         View(rig, "CloseCamera", miner, CloseOffset);

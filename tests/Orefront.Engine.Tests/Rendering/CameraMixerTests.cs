@@ -133,4 +133,22 @@ public class CameraMixerTests
         Assert.Same(camera, mixer.ResolveCamera());
         Assert.Equal(0, mixer.ChildCount);
     }
+
+    [Fact]
+    public void With_a_body_the_blend_places_the_body_and_the_camera_keeps_its_local_offset()
+    {
+        using var world = new World();
+        var body = world.Scene.CreateEntity("body");
+        var lens = body.CreateChild("lens");
+        lens.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0f); // e.g. a shake
+        var camera = lens.AddComponent(new Camera { IsMain = true });
+        var rig = world.Scene.CreateEntity("rig");
+        rig.AddComponent(new CameraMixer { TargetCamera = camera, Body = body.Transform });
+        var shot = rig.CreateChild("shot");
+        shot.Transform.Position = new Vector3(5f, 6f, 7f);
+        shot.AddComponent(new VirtualCamera { Weight = 1f });
+        world.Step();
+        Assert.Equal(new Vector3(5f, 6f, 7f), body.Transform.Position);
+        Assert.Equal(new Vector3(0.3f, -0.2f, 0f), lens.Transform.LocalPosition);
+    }
 }
