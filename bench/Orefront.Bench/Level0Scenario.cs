@@ -22,6 +22,7 @@ public sealed class Level0Scenario : IScenario
     {
         using var world = BuildWorld(headless: true);
         var bot = world.Scene.FindObjectOfType<AutoplayBot>()!;
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < Frames; f += 300)
         {
@@ -35,9 +36,11 @@ public sealed class Level0Scenario : IScenario
             }
         }
         clock.Stop();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         double simulated = Frames * world.Options.FixedFrameTime;
         output.WriteLine($"{Frames} frames ({simulated:F0} s of game time) in {clock.Elapsed.TotalSeconds:F2} s: {simulated / clock.Elapsed.TotalSeconds:F1}x real time (goal >= 20x)");
         output.WriteLine($"bot: {bot.NodesBroken} nodes broken, {bot.Sales} sales, money {world.Prefs.GetInt("Money")}");
+        output.WriteLine($"allocated: {allocated / (double)Frames:F0} bytes a frame on average, all threads (nodes, pieces and shapes made as the level plays)");
     }
 
     internal static World BuildWorld(bool headless)
