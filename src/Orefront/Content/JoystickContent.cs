@@ -16,6 +16,8 @@ public static class JoystickContent
     public const float BackgroundSize = 220f;
     public const float HandleSize = 96f;
     public const float DeadZone = 0.05f;
+    public const float RimWidth = 5f;
+    public static readonly Color RimColor = new(0.05f, 0.08f, 0.12f, 0.22f);
 
     /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen).</summary>
     public static readonly Vector2 RestPosition = new(0f, -210f);
@@ -39,7 +41,13 @@ public static class JoystickContent
 
         var background = area.CreateChild("Background");
         background.SizeDelta = new Vector2(BackgroundSize, BackgroundSize);
-        var ring = background.Entity.AddComponent<Image>();
+        // A soft dark rim under the pale stick keeps it readable on sand and snow.
+        var rim = background.CreateChild("Rim");
+        rim.SizeDelta = new Vector2(BackgroundSize + RimWidth * 2f, BackgroundSize + RimWidth * 2f);
+        rim.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = RimColor, RaycastTarget = false });
+        var ringRect = background.CreateChild("Ring");
+        ringRect.Stretch();
+        var ring = ringRect.Entity.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
         ring.RaycastTarget = false;
 
@@ -52,7 +60,9 @@ public static class JoystickContent
         // Added last, so the rectangles and images it looks for are in place when it wakes.
         var joystick = area.Entity.AddComponent<CustomJoystick>();
         joystick.background = background;
+        joystick.backgroundImage = ring;
         joystick.handle = handle;
+        joystick.handleImage = knob;
         joystick.joysticRef = joystickRef;
         joystick.diegeticButtonRef = buttons;
         joystick.inactivePos = RestPosition;
