@@ -58,8 +58,8 @@ public sealed class Level : Behaviour
 
     protected override void Awake()
     {
-        CollectDirectChildRenderers(rocksParent, _rockMeshRenderers);
-        CollectDirectChildRenderers(groundsParent, _groundMeshRenderers);
+        DirectChildren.Collect(rocksParent, _rockMeshRenderers);
+        DirectChildren.Collect(groundsParent, _groundMeshRenderers);
     }
 
     public void InitLevel(int id, LevelData levelData)
@@ -156,15 +156,5 @@ public sealed class Level : Behaviour
         if (levelTransitions.Count == 0 || EnvironmentsManager.Instance == null) return;
         var environments = EnvironmentsManager.Instance.GetTransitionsEnvironments();
         for (int i = 0; i < levelTransitions.Count && i < environments.Length; i++) levelTransitions[i].Setup(environments[i]);
-    }
-
-    private static void CollectDirectChildRenderers(Transform? parent, List<MeshRenderer> into)
-    {
-        if (parent == null) return;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var renderer = parent.GetChild(i).Entity.GetComponent<MeshRenderer>();
-            if (renderer != null) into.Add(renderer);
-        }
     }
 }

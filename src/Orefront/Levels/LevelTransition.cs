@@ -28,22 +28,8 @@ public sealed class LevelTransition : Behaviour
 
     protected override void Awake()
     {
-        if (rocksParent != null)
-        {
-            for (int i = 0; i < rocksParent.ChildCount; i++)
-            {
-                var r = rocksParent.GetChild(i).Entity.GetComponent<MeshRenderer>();
-                if (r != null) _rockMeshRenderers.Add(r);
-            }
-        }
-        if (treesParent != null)
-        {
-            for (int i = 0; i < treesParent.ChildCount; i++)
-            {
-                var t = treesParent.GetChild(i).Entity.GetComponent<Tree>();
-                if (t != null) _trees.Add(t);
-            }
-        }
+        DirectChildren.Collect(rocksParent, _rockMeshRenderers);
+        DirectChildren.Collect(treesParent, _trees);
     }
 
     /// <summary>Takes on the environment behind this exit.</summary>

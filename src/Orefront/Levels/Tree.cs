@@ -66,7 +66,14 @@ public sealed class Tree : Behaviour
 
     private void HideAll()
     {
-        foreach (var v in new[] { special, forest, desert, snowy, fire, palm, slime, mountainTree }) v?.SetActive(false);
+        special?.SetActive(false);
+        forest?.SetActive(false);
+        desert?.SetActive(false);
+        snowy?.SetActive(false);
+        fire?.SetActive(false);
+        palm?.SetActive(false);
+        slime?.SetActive(false);
+        mountainTree?.SetActive(false);
     }
 
     private static void Show(Entity? variant) => variant?.SetActive(true);
