@@ -31,7 +31,7 @@ public static class GameScene
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
-        WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
+        scene.CreateEntity("Wallet").AddComponent(WalletContent.Author(new Wallet()));
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
