@@ -33,6 +33,7 @@ public static class HudContent
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
     private static readonly Color CoinRim = Palette.Hex("#E09A1E");
     private static readonly Color Gain = Palette.Hex("#FFE066");
+    private static readonly Color NotSavedDot = Palette.Hex("#FF5A4E");
 
     public static void Build(Scene scene)
     {
@@ -56,6 +57,37 @@ public static class HudContent
             goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
+        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(canvas.RectTransform) });
+    }
+
+    public const string NotSavedText = "progress not saved";
+
+    /// <summary>A small pill at the top centre, hidden until the store cannot save.</summary>
+    private static Entity NotSavedMark(RectTransform canvas)
+    {
+        var pill = canvas.CreateChild("NotSaved");
+        pill.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        pill.Pivot = new Vector2(0.5f, 1f);
+        pill.AnchoredPosition = new Vector2(0f, -20f);
+        pill.SizeDelta = new Vector2(250f, 40f);
+        Pill(pill);
+        var dot = pill.CreateChild("Dot");
+        dot.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        dot.Pivot = new Vector2(0f, 0.5f);
+        dot.AnchoredPosition = new Vector2(14f, 0f);
+        dot.SizeDelta = new Vector2(14f, 14f);
+        dot.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
+        var text = pill.CreateChild("Text");
+        text.Stretch();
+        text.OffsetMin = new Vector2(36f, 0f);
+        text.OffsetMax = new Vector2(-12f, 0f);
+        text.Entity.AddComponent(new TextLabel
+        {
+            FontSize = 22f, Bold = true, Color = Color.White, OutlineColor = Outline, OutlineWidth = 2f,
+            Alignment = TextAlignment.Left, RaycastTarget = false,
+        }).Text = NotSavedText;
+        pill.Entity.SetActive(false);
+        return pill.Entity;
     }
 
     private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)

@@ -45,4 +45,13 @@ public class GameHostTests : IDisposable
         Assert.Equal(0, Run("--dump-prefs", "--reset", "--data-dir", _dir));
         Assert.DoesNotContain("LevelId", _out.ToString());
     }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_ends_at_once_with_exit_code_2()
+    {
+        using var running = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));
+        Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", _dir));
+        Assert.Equal($"orefront: another Orefront is using {_dir}", _err.ToString().TrimEnd());
+        Assert.Equal(2, Run("--dump-prefs", "--data-dir", _dir));
+    }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Orefront.Content;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
@@ -6,6 +7,7 @@ using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Tests.Content;
 
@@ -84,5 +86,42 @@ public class RestartScenarioTests : IDisposable
         Assert.Equal(GameScene.FirstLaunchMoney + 10 + 42, world.Prefs.GetInt("Money"));
         world = Launch();
         Assert.Equal(GameScene.FirstLaunchMoney + 10 + 42, Wallet.Instance.GetAmount(WalletType.Money));
+    }
+
+    private Engine.Scenes.Entity NotSavedMark() => _world!.Scene.FindObjectOfType<SaveStatusMark>()!.mark!;
+
+    [Fact]
+    public void The_hud_marks_progress_not_saved_while_commits_fail_and_clears_once_one_succeeds()
+    {
+        var world = Launch();
+        Assert.False(NotSavedMark().ActiveSelf);
+
+        world.Prefs.FailWrites = true;
+        Wallet.Instance!.AddToWallet(5, WalletType.Money);
+        world.Step(2);
+        Assert.True(NotSavedMark().ActiveSelf);
+
+        world.Prefs.FailWrites = false;
+        world.Step(2);
+        Assert.False(NotSavedMark().ActiveSelf);
+        world = Launch();
+        Assert.Equal(GameScene.FirstLaunchMoney + 5, Wallet.Instance!.GetAmount(WalletType.Money));
+    }
+
+    [Fact]
+    public void A_store_from_a_newer_version_plays_its_progress_with_the_not_saved_mark_from_the_first_frame()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(_dir, "prefs.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, i INTEGER, f REAL, t TEXT, added_later TEXT);" +
+                                  "INSERT INTO prefs (key, i) VALUES ('Money', 321), ('FirstTimeLaunch', 1); PRAGMA user_version = 2;";
+            command.ExecuteNonQuery();
+        }
+        Launch();
+        Assert.True(NotSavedMark().ActiveSelf);
+        Assert.Equal(321, Wallet.Instance!.GetAmount(WalletType.Money));
     }
 }
