@@ -34,7 +34,7 @@ public static class GameHost
             // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
             world.Physics.MultiThreaded = true;
             GameWorld.Current = world;
-            var content = GameContent.Load(GameContent.DefaultRoot);
+            var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
             world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
             world.LoadSceneNow(GameScene.Index);
             if (options.Autoplay)

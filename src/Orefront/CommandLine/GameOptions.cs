@@ -16,4 +16,6 @@ public sealed record GameOptions
     public bool Reset { get; init; }
     public bool DumpPrefs { get; init; }
     public bool Help { get; init; }
+    /// <summary>Where the data assets are read from; the shipped folder unless a test points elsewhere. No option sets it.</summary>
+    internal string? ContentRoot { get; init; }
 }
