@@ -23,26 +23,7 @@ public static class GameHost
             string dataDir = DataFolder.Resolve(options.DataDir);
             var log = new Logger(stderr);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
-            using var world = new World(new WorldOptions
-            {
-                Seed = options.Seed,
-                Headless = options.Headless,
-                Log = log,
-                DataDirectory = dataDir,
-            });
-            if (options.Reset) world.Prefs.DeleteAll();
-            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
-            world.Physics.MultiThreaded = true;
-            GameWorld.Current = world;
-            var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
-            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
-            world.LoadSceneNow(GameScene.Index);
-            if (options.Autoplay)
-            {
-                var bot = world.Scene.CreateEntity("Autoplay");
-                world.Scene.KeepAcrossReload(bot);
-                bot.AddComponent<AutoplayBot>();
-            }
+            using var world = Start(options, log);
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)
@@ -56,6 +37,45 @@ public static class GameHost
         catch (DisplayUnavailableException e)
         {
             return Fail(stderr, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The world the options describe, with the game scene loaded and not yet stepped: what `orefront`
+    /// plays, for anything that must drive it frame by frame (the kill probe). The caller disposes it.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">The data folder cannot hold a store.</exception>
+    /// <exception cref="AssetLoadException">The content is broken.</exception>
+    public static World Start(GameOptions options, Logger log)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Headless = options.Headless,
+            Log = log,
+            DataDirectory = DataFolder.Resolve(options.DataDir),
+        });
+        try
+        {
+            if (options.Reset) world.Prefs.DeleteAll();
+            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
+            world.Physics.MultiThreaded = true;
+            GameWorld.Current = world;
+            var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
+            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
+            world.LoadSceneNow(GameScene.Index);
+            if (options.Autoplay)
+            {
+                var bot = world.Scene.CreateEntity("Autoplay");
+                world.Scene.KeepAcrossReload(bot);
+                bot.AddComponent<AutoplayBot>();
+            }
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
         }
     }
 
