@@ -56,6 +56,7 @@ public static class LevelTemplate
         Listen(root, battleEntered, level.OnBattleEnter);
 
         MiningAreaTemplate.Build(root, level);
+        Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
 
         var confetti = root.CreateChild("Confettis");
         confetti.SetActive(false);
