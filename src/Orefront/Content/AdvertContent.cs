@@ -82,10 +82,10 @@ public static class AdvertContent
         var stage = Box(panel, "Stage", new Vector2(0f, 62f), new Vector2(700f, 230f), Stage, ImageShape.RoundedRectangle, 20f);
         for (int i = 0; i < Tips.Length; i++) card.illustrations.Add(Illustration(stage, i));
 
-        card.closeButton = Button(panel, "Close", new Vector2(352f, 212f), rewarded ? "OK" : "X", Accent, player).Entity;
+        card.closeButton = Button(panel, "Close", new Vector2(336f, 200f), rewarded ? "OK" : "X", Accent, player).Entity;
         if (rewarded)
         {
-            card.skipButton = Button(panel, "Skip", new Vector2(352f, 212f), "Skip", Muted.WithAlpha(0.55f), player, width: 96f).Entity;
+            card.skipButton = Button(panel, "Skip", new Vector2(336f, 200f), "Skip", Muted.WithAlpha(0.55f), player, width: 96f).Entity;
             BuildCountdown(panel, card);
         }
         root.Entity.SetActive(false);

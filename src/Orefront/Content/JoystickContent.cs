@@ -19,8 +19,8 @@ public static class JoystickContent
     public const float RimWidth = 5f;
     public static readonly Color RimColor = new(0.05f, 0.08f, 0.12f, 0.22f);
 
-    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen).</summary>
-    public static readonly Vector2 RestPosition = new(0f, -210f);
+    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen); its rim stays clear of the banner strip.</summary>
+    public static readonly Vector2 RestPosition = new(0f, -185f);
 
     public static Template Template(JoystickRef joystickRef, DiegeticButtonsRef buttons) =>
         new("JoystickCanvas", root => Build(root, joystickRef, buttons));
