@@ -226,7 +226,7 @@ public sealed class World : IDisposable
             RunFixedSteps(life);
             // 4. Update.
             life.WalkName = "Update";
-            Walk(life.Updates, static b => b.Update());
+            life.Updates.Walk(0, static (_, b) => { if (b.EnabledNow) b.Update(); });
             // Agents move right after Update, on scaled time.
             life.WalkName = "navigation";
             Navigation.Step(Time.ScaledDelta);
@@ -241,7 +241,7 @@ public sealed class World : IDisposable
             Animation.Advance();
             // 8. LateUpdate.
             life.WalkName = "LateUpdate";
-            Walk(life.LateUpdates, static b => b.LateUpdate());
+            life.LateUpdates.Walk(0, static (_, b) => { if (b.EnabledNow) b.LateUpdate(); });
             life.WalkName = "particles and cameras";
             Particles.Advance();
             Renderer.UpdateCameras(Time.DeltaTime);
@@ -292,26 +292,11 @@ public sealed class World : IDisposable
             }
             _fixedAccumulator -= step;
             Time.EnterFixedStep();
-            Walk(life.FixedUpdates, static b => b.FixedUpdate());
+            life.FixedUpdates.Walk(0, static (_, b) => { if (b.EnabledNow) b.FixedUpdate(); });
             _physics?.Step((float)step);
             Time.ExitFixedStep();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
-    }
-
-    private static void Walk(SlotList<Behaviour> list, Action<Behaviour> call)
-    {
-        int count = list.BeginWalk();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b != null && b.EnabledNow) call(b);
-            }
-        }
-        finally { list.EndWalk(); }
-        list.Compact();
     }
 
     private void ApplyPendingSceneLoad()

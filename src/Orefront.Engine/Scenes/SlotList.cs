@@ -61,6 +61,25 @@ internal sealed class SlotList<T> where T : class
         return true;
     }
 
+    /// <summary>
+    /// Visits every item of the range the list has now, skipping holes, then compacts. Items added
+    /// meanwhile wait for the next walk; items removed meanwhile are not visited.
+    /// </summary>
+    public void Walk<TState>(TState state, Action<TState, T> visit)
+    {
+        int count = BeginWalk();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var item = _items[i];
+                if (item != null) visit(state, item);
+            }
+        }
+        finally { EndWalk(); }
+        Compact();
+    }
+
     /// <summary>Opens a walk and returns the slot range it covers; close it with <see cref="EndWalk"/>.</summary>
     public int BeginWalk()
     {
