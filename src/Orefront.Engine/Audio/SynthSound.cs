@@ -3,7 +3,7 @@ namespace Orefront.Engine.Audio;
 /// <summary>The short effects <see cref="SoundSynth"/> can make.</summary>
 public enum SynthSound
 {
-    /// <summary>A dry knock: a pickaxe striking rock or a blow landing (about 80 ms).</summary>
+    /// <summary>A dry knock: a tool striking rock or a blow landing (about 80 ms).</summary>
     Hit,
 
     /// <summary>Gritty noise falling away: something breaking apart (about 300 ms).</summary>

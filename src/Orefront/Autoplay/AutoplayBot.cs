@@ -46,6 +46,12 @@ public sealed class AutoplayBot : Behaviour
 
     public int Sales { get; private set; }
 
+    /// <summary>The miner the bot steers; null until one is found.</summary>
+    public Player? Miner => _miner ? _miner : null;
+
+    /// <summary>Nodes the bot currently keeps away from (it gave up reaching them).</summary>
+    public int AvoidedNodes => _avoidUntil.Count;
+
     protected override void Awake()
     {
         _input = new BotInputSource(World.Input.Source);
@@ -57,8 +63,9 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        _miner ??= Scene.FindObjectOfType<Player>();
-        if (_miner == null || _miner.dead) { Release(); return; }
+        // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
+        if (!_miner) _miner = Scene.FindObjectOfType<Player>();
+        if (!_miner || _miner!.dead) { Release(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
@@ -174,6 +181,7 @@ public sealed class AutoplayBot : Behaviour
 
     private Ressource? NearestNode()
     {
+        ForgetPastAvoidances(World.Time.ScaledTotal);
         _nodes.Clear();
         Scene.FindObjectsOfType(_nodes);
         Ressource? best = null;
@@ -247,6 +255,13 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Broken (waiting to vanish) or gone: nothing left to swing at.</summary>
+    // Destroyed nodes (a level change) and served sentences leave the memory, so it stays small.
+    private void ForgetPastAvoidances(double now)
+    {
+        foreach (var (node, until) in _avoidUntil)
+            if (!node || until <= now) _avoidUntil.Remove(node);
+    }
+
     private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
