@@ -314,10 +314,15 @@ public sealed class PhysicsWorld
             WakeAround(c.Shape!.WorldBoundingBox);
         }
         ComputePlacement(c, body, out var dimensions, out var offset, out var rotation);
-        if (c.ShapeDirty || !SamePlacement(c, dimensions, offset, rotation))
+        if (c.ShapeDirty)
         {
             RemoveShape(c);
             BuildShape(c, dimensions, offset, rotation);
+            AfterShapeChange(c);
+        }
+        else if (!SamePlacement(c, dimensions, offset, rotation))
+        {
+            ReshapeInPlace(c, dimensions, offset, rotation);
             AfterShapeChange(c);
         }
         RecordCollider(c);
@@ -375,6 +380,24 @@ public sealed class PhysicsWorld
         c.BuiltRotation = rotation;
         c.ShapeDirty = false;
         c.Body!.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A collider that was resized or moved on its body (a scale tween, a child moved) keeps its shape
+    /// object: the primitive and its placement change in place, so nothing is allocated and the
+    /// contacts it has go on. Flag and layer changes still rebuild (see <see cref="OnTriggerFlagChanged"/>).
+    /// </summary>
+    private void ReshapeInPlace(Collider c, Vector3 dimensions, Vector3 offset, Quaternion rotation)
+    {
+        var shape = c.Shape!;
+        if (dimensions != c.BuiltDimensions) c.Resize(shape.Primitive, dimensions);
+        if (offset != c.BuiltOffset) shape.Translation = offset;
+        if (rotation != c.BuiltRotation) shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        c.BuiltDimensions = dimensions;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        shape.UpdateWorldBoundingBox();
+        _native.DynamicTree.Update(shape);
     }
 
     private static void RemoveShape(Collider c)
