@@ -31,7 +31,7 @@ public class ColliderTests
         var crate = Crate(world, "crate", new Vector3(0, 0.5f, 0));
         var ball = Ball(world, "ball", new Vector3(5, 0.5f, 0));
         Ground(world).Transform.Position = new Vector3(0, -10, 0);
-        world.Step(200);
+        world.StepFrames(200);
         Assert.True(crate.IsSleeping);
         var box = platform.GetComponent<BoxCollider>()!;
         var platformShape = box.Shape;
@@ -44,7 +44,7 @@ public class ColliderTests
             ball.Transform.LocalScale = new Vector3(1 - 0.5f * i / 30f);
             world.Step();
         }
-        world.Step(120);
+        world.StepFrames(120);
 
         Assert.Same(platformShape, box.Shape);
         Assert.Same(ballShape, ball.GetComponent<SphereCollider>()!.Shape);
