@@ -96,6 +96,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         }
         DrawOverlays(renderer);
         Targets.EndFrame();
+        _effectContext.EndFrame();
         Array.Clear(_cameras, 0, cameraCount);
     }
 

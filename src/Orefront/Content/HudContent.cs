@@ -56,6 +56,20 @@ public static class HudContent
             goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
+        BuildMapButton(scene);
+    }
+
+    /// <summary>The overview map's button, bottom left, on a canvas of its own above the stick's touch area.</summary>
+    private static void BuildMapButton(Scene scene)
+    {
+        var root = scene.CreateEntity("MapButtonCanvas");
+        var canvas = root.AddComponent(new Canvas { SortingOrder = 5 });
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceSize;
+        scaler.MatchWidthOrHeight = 1f;
+        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f), new Vector2(120f, 64f),
+            static () => OverviewMap.Instance?.Open());
     }
 
     private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
