@@ -19,8 +19,8 @@ void main()
     float r = length(d) / length(vec2(0.5 * size.x / size.y, 0.5));
     float power = clamp(_VignettePower, 0.0, 1.0);
     // Stronger settings also reach further in toward the middle.
-    float inner = mix(0.75, 0.15, power);
-    float edge = smoothstep(inner, 1.15, r);
-    float k = clamp(edge * (0.35 + 0.65 * power) * power * 1.6, 0.0, 1.0) * _VignetteColor.a;
+    float inner = mix(0.55, 0.1, power);
+    float edge = smoothstep(inner, 1.05, r);
+    float k = clamp(edge * power * 1.3, 0.0, 1.0) * _VignetteColor.a;
     finalColor = vec4(mix(picture.rgb, _VignetteColor.rgb, k), 1.0);
 }

@@ -137,13 +137,15 @@ public static class GameScene
         var follower = pivot.AddComponent(new CameraFollower
         {
             cam = lens.Transform, offset = VictoryOffset, smoothSpeed = 2.5f,
-            canRotateX = true, angleX = VictoryPitch, canRotateY = true, angleY = 0f,
             zoomFollow = true, minZoom = 30f, maxZoom = 14f, zoomLimiter = 400f, zoomSmoothSpeed = 2f,
         });
-        pivot.Transform.Rotation = Rotations.Euler(VictoryPitch, 0f, 0f);
-        lens.Transform.LocalPosition = new Vector3(0f, 0f, -follower.maxZoom);
-        var view = rig.CreateChild("VictoryCamera");
-        view.AddComponent(new VirtualCamera { Follow = lens.Transform, FollowRotation = true, FieldOfView = 50f });
+        // The pivot stays level (angle mode, no angles); the lens carries the pitch, so the zoom's
+        // slide along the lens's view stays along it.
+        var view = Vector3.Normalize(new Vector3(0f, -MathF.Sin(VictoryPitch * MathF.PI / 180f), MathF.Cos(VictoryPitch * MathF.PI / 180f)));
+        lens.Transform.LocalRotation = Rotations.LookRotation(view);
+        lens.Transform.LocalPosition = -view * follower.maxZoom;
+        var shot = rig.CreateChild("VictoryCamera");
+        shot.AddComponent(new VirtualCamera { Follow = lens.Transform, FollowRotation = true, FieldOfView = 50f });
         pivot.AddComponent(new VictoryCamera { follower = follower, mixing = mixing, cameraIndex = index });
     }
 
