@@ -99,11 +99,17 @@ public sealed class DynamicResolution : Behaviour
         Append("x", ref n);
         Append(m_heightScale, ref n);
         Append("\nResolution: ", ref n);
-        Append((long)Math.Ceiling((double)renderer.AppliedWidthScale * renderer.ScreenWidth), ref n);
+        Append(PixelsOf(renderer.AppliedWidthScale, renderer.ScreenWidth), ref n);
         Append("x", ref n);
-        Append((long)Math.Ceiling((double)renderer.AppliedHeightScale * renderer.ScreenHeight), ref n);
+        Append(PixelsOf(renderer.AppliedHeightScale, renderer.ScreenHeight), ref n);
         Append("\n", ref n);
     }
+
+    /// <summary>
+    /// Ceiling of factor x size. The factor is a whole pixel count over the size, so the product is
+    /// whole up to rounding; the tolerance keeps 0.6f x 720 (432.00002) from reading as 433.
+    /// </summary>
+    private static long PixelsOf(float factor, int size) => (long)Math.Ceiling((double)factor * size - 1e-3);
 
     private void Append(string s, ref int n)
     {
