@@ -26,7 +26,7 @@ public sealed class Level0Scenario : IScenario
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < Frames; f += 300)
         {
-            world.Step(300);
+            world.StepFrames(300);
             if (Environment.GetEnvironmentVariable("BOT_TRACE") != null)
             {
                 var miner = world.Scene.FindObjectOfType<Orefront.Mining.Player>()!;

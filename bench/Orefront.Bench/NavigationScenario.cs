@@ -90,7 +90,7 @@ public sealed class NavigationScenario : IScenario
                 agent.Radius = 0.4f;
                 e.AddComponent<Wanderer>().Setup(agent, random, width, depth);
             }
-            _world.Step(120);
+            _world.StepFrames(120);
         }
 
         public CrowdFigures Measure(int blocks)
@@ -102,7 +102,7 @@ public sealed class NavigationScenario : IScenario
             for (int b = 0; b < blocks; b++)
             {
                 long start = Stopwatch.GetTimestamp();
-                _world.Step(FramesPerBlock);
+                _world.StepFrames(FramesPerBlock);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerBlock;
                 best = Math.Min(best, ms);
                 total += ms;

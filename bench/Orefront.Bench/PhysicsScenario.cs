@@ -28,7 +28,7 @@ public sealed class PhysicsScenario : IScenario
     private static void Measure(bool multiThreaded, TextWriter output)
     {
         using var world = BuildPile(multiThreaded);
-        for (int i = 0; i < WarmUpSteps; i++) world.Step(Time.FixedDeltaSeconds);
+        for (int i = 0; i < WarmUpSteps; i++) world.StepSeconds(Time.FixedDeltaSeconds);
 
         var watch = new Stopwatch();
         double total = 0, worst = 0, piling = 0;
@@ -36,7 +36,7 @@ public sealed class PhysicsScenario : IScenario
         for (int i = 0; i < MeasuredSteps; i++)
         {
             watch.Restart();
-            world.Step(Time.FixedDeltaSeconds);
+            world.StepSeconds(Time.FixedDeltaSeconds);
             watch.Stop();
             double ms = watch.Elapsed.TotalMilliseconds;
             total += ms;

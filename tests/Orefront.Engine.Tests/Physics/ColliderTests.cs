@@ -14,11 +14,11 @@ public class ColliderTests
         using var world = new World();
         var platform = StaticBox(world, "platform", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
         var crate = Crate(world, "crate", new Vector3(0, 0.5f, 0));
-        world.Step(200);
+        world.StepFrames(200);
         Assert.True(crate.IsSleeping);
 
         platform.Transform.Position = new Vector3(10, -0.5f, 0);
-        world.Step(60);
+        world.StepFrames(60);
 
         Assert.True(crate.Position.Y < -1f, $"crate still at {crate.Position}");
     }
@@ -34,18 +34,18 @@ public class ColliderTests
         var part = e.CreateChild("part");
         var box = part.AddComponent<BoxCollider>();
 
-        world.Step(30);
+        world.StepFrames(30);
         Assert.Null(box.AttachedRigidbody);
         Assert.Equal(5f, e.Transform.Position.Y);
 
         rb.Enabled = true;
-        world.Step(30);
+        world.StepFrames(30);
         Assert.Same(rb, box.AttachedRigidbody);
         float fallen = e.Transform.Position.Y;
         Assert.True(fallen < 4f);
 
         rb.Enabled = false;
-        world.Step(30);
+        world.StepFrames(30);
         Assert.Null(box.AttachedRigidbody);
         Assert.Equal(fallen, e.Transform.Position.Y);
         Assert.True(world.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), 20f, out var hit));
@@ -60,11 +60,11 @@ public class ColliderTests
         var shelf = StaticBox(world, "shelf", new Vector3(0, 2, 0), new Vector3(3, 0.5f, 3));
         var crate = Crate(world, "crate", new Vector3(0, 3, 0));
         var log = TriggerLog.On(new List<string>(), shelf);
-        world.Step(200);
+        world.StepFrames(200);
         Assert.True(crate.Position.Y > 2.5f);
 
         shelf.GetComponent<BoxCollider>()!.IsTrigger = true;
-        world.Step(120);
+        world.StepFrames(120);
 
         Assert.InRange(crate.Position.Y, 0.45f, 0.51f);
         Assert.Equal(new[] { "shelf:enter:crate", "shelf:exit:crate" }, log);

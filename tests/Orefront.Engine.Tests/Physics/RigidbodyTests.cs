@@ -55,7 +55,7 @@ public class RigidbodyTests
         rb.Drag = drag;
         rb.Entity.AddComponent<Thruster>().Acceleration = new Vector3(acceleration, 0, 0);
 
-        world.Step(1500); // 25 s
+        world.StepFrames(1500); // 25 s
 
         Assert.Equal(expectedX, rb.Velocity.X, 3);
         Assert.Equal(expectedY, rb.Velocity.Y, 3);
@@ -96,7 +96,7 @@ public class RigidbodyTests
         var rb = e.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
 
-        world.Step(300);
+        world.StepFrames(300);
 
         // The solver lets resting contacts sink by up to a centimetre.
         Assert.InRange(e.Transform.Position.Y, restingY - 0.02f, restingY + 0.001f);
@@ -118,7 +118,7 @@ public class RigidbodyTests
         var ball = Ball(world, "ball", new Vector3(0.3f, 0.5f, 10), 0.25f, gravity: false);
         ball.Velocity = new Vector3(0, 0, -10);
 
-        world.Step(120); // 100 fixed steps
+        world.StepFrames(120); // 100 fixed steps
 
         Assert.Equal(mover.Expected, pusher.Position);
         Assert.Equal(Quaternion.Identity, pusher.Rotation);
@@ -140,7 +140,7 @@ public class RigidbodyTests
             rb.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
             rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
         }
-        world.Step(60);
+        world.StepFrames(60);
 
         Assert.Equal(5f, hovering.Position.Y);
         Assert.Equal(Quaternion.Identity, hovering.Rotation);
@@ -170,11 +170,11 @@ public class RigidbodyTests
         Ground(world);
         var crate = Crate(world, "crate", new Vector3(0, 0.5f, 0));
         world.Physics.SetLayerCollision(0, 8, false);
-        world.Step(120);
+        world.StepFrames(120);
         Assert.True(crate.IsSleeping);
 
         crate.Entity.Layer = 8;
-        world.Step(60);
+        world.StepFrames(60);
 
         Assert.True(crate.Position.Y < -1f, $"crate still at {crate.Position}");
     }
