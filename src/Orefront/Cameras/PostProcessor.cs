@@ -76,7 +76,7 @@ public sealed class PostProcessor : Behaviour, IImageEffect
         {
             currentTime = 0f;
             // Cosmetic, so it draws from the engine's random source and never shifts the game's.
-            randomNumber = (2f * World.EngineRandom.Range(0f, 1f) - 1f) * 0.5f;
+            randomNumber = (2f * World.EngineRandom.NextFloat(0f, 1f) - 1f) * 0.5f;
         }
         float goal = targetVignettePower + (powerVariationEnabled ? randomNumber : 0f);
         goal = Math.Clamp(goal, 0f, 1f);
