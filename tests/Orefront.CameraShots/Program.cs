@@ -91,12 +91,7 @@ public static class Program
     /// <summary>A panel-like box in the middle of the screen, as an open shop panel would be.</summary>
     private static void AddPanel(Scene scene)
     {
-        var root = scene.CreateEntity("PanelStandIn");
-        var canvas = root.AddComponent(new Canvas { SortingOrder = 30 });
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
+        var canvas = HudContent.ScreenCanvas(scene.CreateEntity("PanelStandIn"), 30);
         var panel = canvas.RectTransform.CreateChild("Panel");
         panel.SizeDelta = new Vector2(560f, 360f);
         panel.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 28f, Color = new Color(0.98f, 0.95f, 0.88f) });

@@ -68,12 +68,7 @@ public static class OverviewMapContent
 
     private static void BuildFrame(Entity root, OverviewMap map)
     {
-        var ui = root.CreateChild("MapFrame");
-        var canvas = ui.AddComponent(new Canvas { SortingOrder = 40 });
-        var scaler = ui.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
+        var canvas = HudContent.ScreenCanvas(root.CreateChild("MapFrame"), 40);
 
         var title = canvas.RectTransform.CreateChild("Title");
         title.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));

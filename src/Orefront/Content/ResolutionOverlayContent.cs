@@ -25,11 +25,7 @@ public static class ResolutionOverlayContent
         scene.World.Input.MapButton("Fire1", LowerKey);
         scene.World.Input.MapButton("Fire2", RaiseKey);
         var root = scene.CreateEntity(EntityName);
-        var canvas = root.AddComponent(new Canvas { SortingOrder = 90, ReceivesPointers = false });
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
+        var canvas = HudContent.ScreenCanvas(root, 90, receivesPointers: false);
         var panel = canvas.RectTransform.CreateChild("Panel");
         panel.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         panel.Pivot = new Vector2(0.5f, 1f);
