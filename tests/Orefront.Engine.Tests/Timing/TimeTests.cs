@@ -53,9 +53,11 @@ public class TimeTests
     [InlineData(float.NaN, 1f)]
     public void Time_scale_stays_within_its_bounds(float asked, float kept)
     {
-        using var world = new World();
+        using var world = new World(new WorldOptions { FixedFrameTime = 0.001f });
         world.Time.TimeScale = asked;
-        Assert.Equal(kept, world.Time.TimeScale);
+        world.Step();
+        // What the frame's scaled time shows, not only what the property says.
+        Assert.Equal((kept * 0.001f, kept), (world.Time.ScaledDelta, world.Time.TimeScale));
     }
 
     [Fact]
