@@ -20,7 +20,7 @@ public static class GameScene
 {
     public const int Index = 0;
 
-    /// <summary>Money on the very first launch: enough for a first unit or a first pickaxe upgrade.</summary>
+    /// <summary>Money on the very first launch: a first pickaxe upgrade; a first archer takes about a minute of mining more.</summary>
     public const int FirstLaunchMoney = 100;
 
     public static void Build(Scene scene, GameContent content)
