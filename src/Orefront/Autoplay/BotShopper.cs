@@ -77,7 +77,9 @@ internal sealed class BotShopper
         if (rect == null || !rect.TryGetScreenRect(out var area)) return false;
         var at = area.Center;
         if (_scene.World.UI.Raycast(at) != button.Entity) return false;
+        // The finger stays over the button for the lift too: a release elsewhere is no click.
         _input.Pointer = at;
+        _input.PointerShown = true;
         _input.PointerDown = true;
         _pressed = true;
         return false;
@@ -88,5 +90,6 @@ internal sealed class BotShopper
     {
         _pressed = false;
         _input.PointerDown = false;
+        _input.PointerShown = false;
     }
 }
