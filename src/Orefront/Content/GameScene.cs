@@ -31,7 +31,10 @@ public static class GameScene
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
-        WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
+        // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
+        var wallet = new Wallet();
+        WalletContent.Author(wallet);
+        scene.CreateEntity("Wallet").AddComponent(wallet);
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
