@@ -110,6 +110,8 @@ public class ArmyTests : GameTestBase
         var barrack = stage.Level.Barrack!;
         var probe = barrack.Entity.AddComponent<TriggerProbe>();
         var unit = Army.Units.Single();
+        // Archers carry no body; one is added so the mat really feels the unit walk in, as it would an enemy's.
+        unit.Entity.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var mat = barrack.Transform.TransformPoint(barrack.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
         unit.Agent!.Warp(mat);
         Army.SetDestination(mat);
