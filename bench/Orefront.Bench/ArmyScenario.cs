@@ -44,7 +44,7 @@ public sealed class ArmyScenario : IScenario
         world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
         world.LoadSceneNow(GameScene.Index);
         // The whole army is out after ArmySize / 10 seconds; then it gathers at the rally point.
-        world.Step((int)(armySize * ArmyManager.SpawnInterval * 60f) + 240);
+        world.StepFrames((int)(armySize * ArmyManager.SpawnInterval * 60f) + 240);
         var manager = ArmyManager.Instance!;
         var a = ShopSpotsTemplate.RalyPoint;
         var b = new Vector3(0f, 0f, 40f);
@@ -56,13 +56,13 @@ public sealed class ArmyScenario : IScenario
         {
             manager.SetDestination(towardB ? b : a);
             towardB = !towardB;
-            world.Step(30); // the march gets going
+            world.StepFrames(30); // the march gets going
             long before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
-            world.Step(FramesPerBlock);
+            world.StepFrames(FramesPerBlock);
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            world.Step(90);
+            world.StepFrames(90);
             if (leg < 0) continue;
             double ms = clock.Elapsed.TotalMilliseconds / FramesPerBlock;
             best = Math.Min(best, ms);

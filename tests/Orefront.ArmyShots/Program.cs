@@ -43,18 +43,18 @@ public static class Program
 
     private static void OnMat(World world, Behaviour spot, int money)
     {
-        world.Step(60);
+        world.StepFrames(60);
         var wallet = Wallet.Instance!;
         wallet.AddToWallet(money - wallet.GetAmount(WalletType.Money), WalletType.Money);
         var mat = spot.GetComponent<BoxCollider>()!;
         Miner.Transform.Position = spot.Transform.TransformPoint(mat.Center) with { Y = 0f };
-        world.Step(40);
+        world.StepFrames(40);
     }
 
     /// <summary>The miner walks up the level, calling the army to it with the space key every second.</summary>
     private static void FollowTheMiner(World world)
     {
-        world.Step(90);
+        world.StepFrames(90);
         var input = world.Input.Scripted;
         for (int i = 0; i < 200; i++)
         {
@@ -65,7 +65,7 @@ public static class Program
         }
         input.VirtualStick = Vector2.Zero;
         Aim(world, new Vector3(0f, 13f, -11f));
-        world.Step(25);
+        world.StepFrames(25);
     }
 
     private static void Aim(World world, Vector3 offset)
