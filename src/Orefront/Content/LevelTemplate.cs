@@ -21,6 +21,9 @@ public static class LevelTemplate
     public const float NearEdge = -8f;
     public const float FarEdge = 56f;
 
+    /// <summary>The two exits stand this far either side of the middle of the far edge.</summary>
+    public const float ExitX = 6f;
+
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 0f);
     public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
     public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
@@ -41,6 +44,7 @@ public static class LevelTemplate
 
         var rocks = root.CreateChild("Rocks");
         PlaceBorderRocks(rocks);
+        LevelRim.Build(root, rocks, ExitX);
         level.rocksParent = rocks.Transform;
 
         var spawn = root.CreateChild("PlayerSpawn");
@@ -61,8 +65,8 @@ public static class LevelTemplate
         confetti.SetActive(false);
         level.confettis = confetti;
 
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-6f, 0f, 56f)));
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(6f, 0f, 56f)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]

@@ -62,7 +62,8 @@ public static class MerchantTemplate
     {
         var stand = root.CreateChild("Stand");
         stand.Layer = Layers.Obstacles;
-        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, -0.2f), Size = new Vector3(2.9f, 1.2f, 1.6f) });
+        // Frictionless, so a miner pushed into its back at a slant slides off its end instead of sticking there.
+        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, -0.2f), Size = new Vector3(2.9f, 1.2f, 1.6f), StaticFriction = 0f });
         Props.Shape(stand, "Counter", Mesh.Box, new Vector3(0f, 0.5f, 0.1f), new Vector3(2.6f, 1f, 0.9f), Palette.Wood);
         Props.Shape(stand, "Top", Mesh.Box, new Vector3(0f, 1.05f, 0.1f), new Vector3(2.85f, 0.1f, 1.1f), Palette.Trunk);
         Props.Shape(stand, "Apron", Mesh.Box, new Vector3(0f, 0.55f, 0.57f), new Vector3(2.2f, 0.6f, 0.04f), Cloth);

@@ -42,6 +42,8 @@ public static class MinerContent
         var body = root.AddComponent<Rigidbody>();
         body.Drag = Drag;
         body.UseGravity = false;
+        // Pushed into a wall, the stand or a node at an angle, the miner slides round it instead of sticking.
+        body.Friction = 0f;
         // The miner walks on a plane; the steering sets its facing itself.
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
