@@ -53,9 +53,9 @@ public static class LevelTemplate
 
         var harvestingEntered = DataBankAssets.Get<Event>(HarvestingEnteredEvent);
         var battleEntered = DataBankAssets.Get<Event>(BattleEnteredEvent);
-        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered);
-        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered);
-        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered);
+        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered, battle: false);
+        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered, battle: true);
+        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered, battle: true);
         Listen(root, harvestingEntered, level.OnHarvestingEnter);
         Listen(root, battleEntered, level.OnBattleEnter);
 
@@ -104,15 +104,16 @@ public static class LevelTemplate
         listener.OnInvoked.Add(handler);
     }
 
-    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered)
+    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered, bool battle)
     {
         var e = root.CreateChild(name);
         e.Transform.LocalPosition = position;
         e.Layer = Layers.Triggers;
         e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
         e.AddComponent(new CheckPointTrigger { OnTriggered = entered });
-        // A faint painted line on the ground so the player sees where the battle starts.
-        Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);
+        // Marked on the ground so the player sees where the battle starts, and the way back out of it.
+        if (battle) CheckpointMarks.BattleLine(e, HalfWidth * 2f - 2f);
+        else CheckpointMarks.FlagRow(e, HalfWidth * 2f - 2f);
         return e;
     }
 
