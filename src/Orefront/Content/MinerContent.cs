@@ -9,6 +9,7 @@ using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Content;
 
@@ -71,6 +72,8 @@ public static class MinerContent
         player.timeToRespawn = RespawnSeconds;
         player.showHealthBar = true;
         HealthBarContent.Attach(player, root, MinerModel.Height + 0.2f);
+        // Shown while mining, the miner's full bar read as the node's: it shows only when it has news.
+        player.healthBarBG!.Entity.Parent!.AddComponent(new HealthBarFade { unit = player });
         BuildPopup(root, player);
 
         animator.Events.On(MinerAnimations.HarvestEvent, player.HarvestDetectedRessources);
