@@ -43,29 +43,19 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
-        var feedback = BuildFeedback(canvas.RectTransform, scene);
         var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
-        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label, feedback = feedback });
+        // Gains roll up into one total under the counter rather than one popup each.
+        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
+        GainTallyContent.Build(canvas.RectTransform, PopupAt, label.Transform, CoinBurst(scene));
 
         root.AddComponent(new OresUI
         {
             silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
             goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
-        });
-    }
-
-    private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
-    {
-        var spot = TopLeft(canvas, "MoneyFeedBack", PopupAt, new Vector2(200f, 56f));
-        return spot.Entity.AddComponent(new MoneyFeedBack
-        {
-            cashGain = GainPopup,
-            coinFX = CoinBurst(scene),
-            poolCount = PopupCount,
         });
     }
 
