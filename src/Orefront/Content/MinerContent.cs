@@ -32,6 +32,7 @@ public static class MinerContent
     public static readonly Vector3 PopupRest = new(0f, MinerModel.Height + 0.1f, 0f);
     public static readonly Vector3 PopupShown = new(0f, MinerModel.Height + 0.6f, 0f);
     public static readonly Color PopupColor = new(1f, 0.86f, 0.2f);
+    public static readonly Color SilhouetteColor = new(0.3f, 0.6f, 1f, 0.7f);
 
     public static Template Template(GameSettings settings, PickaxeStats? pickaxe, PlayerRef playerRef, JoystickRef joystickRef) =>
         new("Miner", root => Build(root, settings, pickaxe, playerRef, joystickRef));
@@ -52,7 +53,9 @@ public static class MinerContent
         capsule.Height = MinerModel.Height;
         capsule.Center = new Vector3(0f, MinerModel.Height / 2f, 0f);
 
-        MinerModel.Build(root);
+        var model = MinerModel.Build(root);
+        // Behind a node, a tree or the stand the miner still shows, as a blue shape through it.
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SeeThroughColor = SilhouetteColor;
         var animator = root.AddComponent<Animator>();
         animator.Controller = MinerAnimations.Controller;
 
