@@ -92,7 +92,8 @@ public sealed class GainTally : Behaviour
         }
         _total += gain;
         _sinceGain = 0f;
-        if (tallyText != null) tallyText.Text = "+" + UnitConversion.CashUnit(_total, false);
+        // The coin beside it says what it is; one string a gain, as the counter itself makes.
+        if (tallyText != null) tallyText.Text = UnitConversion.CashUnit(_total, false);
         Pop(tally, 1.1f, 1f);
         Pop(counter, pulseScale, 1f);
     }

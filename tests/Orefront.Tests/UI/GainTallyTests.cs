@@ -40,7 +40,7 @@ public class GainTallyTests : GameTestBase
         Assert.True(totals.Distinct().Count() > 2, "the total never rolled");
         Assert.Equal(totals.OrderBy(t => t), totals); // it only rises
         Assert.Equal(gained, _tally.Total);
-        Assert.Equal("+" + Orefront.Foundation.UnitConversion.CashUnit(gained, false), _tally.tallyText!.Text);
+        Assert.Equal(Orefront.Foundation.UnitConversion.CashUnit(gained, false), _tally.tallyText!.Text);
         // Nothing else pops up: the counter's ring of popups is not used by the HUD any more.
         Assert.Null(World.Scene.FindObjectOfType<MoneyFeedBack>());
 
