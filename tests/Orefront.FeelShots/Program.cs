@@ -29,28 +29,28 @@ public static class Program
         int failures = 0;
         failures += Shoot(folder, "sale-mid", world => Sell(world, framesInside: 30));
         failures += Shoot(folder, "sale-end", world => Sell(world, framesInside: 150));
-        failures += Shoot(folder, "stick-idle", world => world.Step(60));
+        failures += Shoot(folder, "stick-idle", world => world.StepFrames(60));
         failures += Shoot(folder, "stick-keys", world =>
         {
             world.Input.Scripted.VirtualStick = new Vector2(0.7f, 0.7f);
-            world.Step(20);
+            world.StepFrames(20);
         });
         failures += Shoot(folder, "stick-held", world =>
         {
-            world.Step(10);
+            world.StepFrames(10);
             var input = world.Input.Scripted;
             input.PressPointer(new Vector2(700f, 300f));
-            world.Step(2);
+            world.StepFrames(2);
             input.MovePointer(new Vector2(760f, 360f));
-            world.Step(10);
+            world.StepFrames(10);
         });
         failures += Shoot(folder, "stick-idle-after-press", world =>
         {
             var input = world.Input.Scripted;
             input.PressPointer(new Vector2(700f, 300f));
-            world.Step(5);
+            world.StepFrames(5);
             input.ReleasePointer();
-            world.Step(30);
+            world.StepFrames(30);
         });
         failures += Shoot(folder, "miner-behind-node", HideBehindNode);
         failures += Shoot(folder, "edge-at-exits", world => Teleport(world, new Vector3(0f, 0f, 53f)));
@@ -63,33 +63,33 @@ public static class Program
 
     private static void Teleport(World world, Vector3 to)
     {
-        world.Step(2);
+        world.StepFrames(2);
         Miner.Transform.Position = to;
-        world.Step(90);
+        world.StepFrames(90);
     }
 
     private static void Sell(World world, int framesInside)
     {
-        world.Step(30);
+        world.StepFrames(30);
         var wallet = Wallet.Instance!;
         wallet.AddToWallet(12, WalletType.Silver1);
         wallet.AddToWallet(9, WalletType.Silver2);
         wallet.AddToWallet(6, WalletType.Gold1);
-        world.Step(2);
+        world.StepFrames(2);
         var merchant = LevelManager.Instance!.GetCurrentLevel()!.Merchant!;
         Miner.Transform.Position = merchant.Transform.TransformPoint(MerchantTemplate.AreaCentre with { Y = 0f });
-        world.Step(framesInside);
+        world.StepFrames(framesInside);
     }
 
     /// <summary>Stands the miner right behind the biggest node, as the camera sees it.</summary>
     private static void HideBehindNode(World world)
     {
-        world.Step(30);
+        world.StepFrames(30);
         Ressource? biggest = null;
         foreach (var node in world.Scene.FindObjectsOfType<Ressource>())
             if (biggest == null || node.Transform.LocalScale.X > biggest.Transform.LocalScale.X) biggest = node;
         Miner.Transform.Position = biggest!.Transform.Position with { Y = 0f } + new Vector3(0f, 0f, 1.1f);
-        world.Step(60);
+        world.StepFrames(60);
     }
 
     private static int Shoot(string folder, string name, Action<World> pose)

@@ -20,13 +20,13 @@ public class CameraLeadTests : GameTestBase
         var walk = Vector3.Normalize(new Vector3(x, 0f, y));
 
         World.Input.Scripted.VirtualStick = new Vector2(x, y);
-        World.Step(90);
+        World.StepFrames(90);
         var ahead = view.Transform.Position - GameScene.CameraOffset - stage.Miner.Transform.Position;
         Assert.True(Vector3.Dot(ahead, walk) > 0.6f, $"walking {walk} the view is off the miner by {ahead}");
         Assert.True(ahead.Length() < 2.5f, $"the view runs {ahead.Length():0.0} ahead: the miner would leave the picture");
 
         World.Input.Scripted.VirtualStick = Vector2.Zero;
-        World.Step(180);
+        World.StepFrames(180);
         var rest = view.Transform.Position - GameScene.CameraOffset - stage.Miner.Transform.Position;
         Assert.True(rest.Length() < 0.1f, $"at rest the view stays {rest} off the miner");
     }

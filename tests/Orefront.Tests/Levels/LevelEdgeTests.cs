@@ -58,7 +58,7 @@ public class LevelEdgeTests : GameTestBase
             // Walking on into the exit would end the level; the patch's own edges are what is tested.
             exit.GetComponent<Collider>()!.Enabled = false;
         }
-        World.Step(60);
+        World.StepFrames(60);
         foreach (var exit in _stage.Level.levelTransitions)
         {
             var gate = exit.Transform.Position;

@@ -79,7 +79,7 @@ public class MerchantStandTests : GameTestBase
     private void Hold(Vector2 stick, int frames)
     {
         World.Input.Scripted.VirtualStick = stick;
-        World.Step(frames);
+        World.StepFrames(frames);
         World.Input.Scripted.VirtualStick = Vector2.Zero;
         World.Step();
     }

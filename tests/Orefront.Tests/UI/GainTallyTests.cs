@@ -15,7 +15,7 @@ public class GainTallyTests : GameTestBase
     {
         _stage = new GameStage(World);
         _tally = World.Scene.FindObjectOfType<GainTally>()!;
-        World.Step(120); // the first-launch money's own run is over
+        World.StepFrames(120); // the first-launch money's own run is over
     }
 
     [Fact]
@@ -44,9 +44,9 @@ public class GainTallyTests : GameTestBase
         // Nothing else pops up: the counter's ring of popups is not used by the HUD any more.
         Assert.Null(World.Scene.FindObjectOfType<MoneyFeedBack>());
 
-        World.Step(60); // quiet for a while: the run closes with its flourish, then goes
+        World.StepFrames(60); // quiet for a while: the run closes with its flourish, then goes
         Assert.False(_tally.IsRunning);
-        World.Step(60);
+        World.StepFrames(60);
         Assert.False(_tally.tally.Entity.ActiveSelf);
         Assert.Equal(Vector3.One, _tally.counter!.LocalScale);
     }

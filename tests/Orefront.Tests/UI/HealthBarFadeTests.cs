@@ -22,12 +22,12 @@ public class HealthBarFadeTests : GameTestBase
     [Fact]
     public void At_full_health_while_harvesting_the_bar_fades_out_and_a_hit_brings_it_back()
     {
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Equal(0f, _fade.Alpha);
         Assert.Equal(0f, BarAlpha);
 
         _stage.Miner.TakeDamage(10f);
-        World.Step(10);
+        World.StepFrames(10);
         Assert.Equal(1f, _fade.Alpha);
         Assert.Equal(HealthBarContent.Background.A, BarAlpha, 3);
         Assert.Equal(0.9f, _stage.Miner.healthBarImg!.FillAmount, 2); // the unit still drives the fill
@@ -36,14 +36,14 @@ public class HealthBarFadeTests : GameTestBase
     [Fact]
     public void In_the_battle_the_full_bar_shows_and_back_at_harvesting_it_fades_again()
     {
-        World.Step(60);
+        World.StepFrames(60);
         DataBankAssets.Get<Event>(LevelTemplate.BattleEnteredEvent).Invoke();
-        World.Step(10);
+        World.StepFrames(10);
         Assert.True(_stage.Level.InBattle);
         Assert.Equal(1f, _fade.Alpha);
 
         DataBankAssets.Get<Event>(LevelTemplate.HarvestingEnteredEvent).Invoke();
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Equal(0f, _fade.Alpha);
     }
 }
