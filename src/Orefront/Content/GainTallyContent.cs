@@ -11,7 +11,6 @@ public static class GainTallyContent
 {
     public static readonly Color Gain = Palette.Hex("#FFE066");
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
-    private static readonly Color CoinRim = Palette.Hex("#E09A1E");
 
     /// <summary>Builds the total at <paramref name="at"/> (from the top-left corner) and the component that runs it.</summary>
     public static GainTally Build(RectTransform canvas, Vector2 at, Transform counter, Engine.Rendering.Particles.ParticleSystem? coins)
@@ -25,16 +24,7 @@ public static class GainTallyContent
         var body = spot.CreateChild("Body");
         body.Stretch();
         body.Pivot = new Vector2(0.12f, 0.5f);
-        var coin = body.CreateChild("Coin");
-        coin.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        coin.Pivot = new Vector2(0f, 0.5f);
-        coin.AnchoredPosition = new Vector2(4f, 0f);
-        coin.SizeDelta = new Vector2(40f, 40f);
-        coin.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = CoinRim, RaycastTarget = false });
-        var face = coin.CreateChild("Face");
-        face.Stretch();
-        face.SizeDelta = new Vector2(-12f, -12f);
-        face.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Ember, RaycastTarget = false });
+        HudContent.Coin(body, new Vector2(4f, 0f), 40f);
         var amount = body.CreateChild("Amount");
         amount.Stretch();
         amount.OffsetMin = new Vector2(56f, 0f);
