@@ -48,22 +48,12 @@ public static class AdvertContent
     {
         var root = scene.CreateEntity("MonetizationSdk");
         var player = root.AddComponent(new AdvertPlayer { settings = settings, analytics = analytics });
-        var cards = ScaledCanvas(root.CreateChild("AdvertCards"), CardsSortingOrder, receivesPointers: true);
+        var cards = HudContent.ScreenCanvas(root.CreateChild("AdvertCards"), CardsSortingOrder).RectTransform;
         player.interstitialCard = Card(cards, "InterstitialCard", player, rewarded: false);
         player.rewardedCard = Card(cards, "RewardedCard", player, rewarded: true);
-        var banner = ScaledCanvas(root.CreateChild("Banner"), BannerSortingOrder, receivesPointers: false);
+        var banner = HudContent.ScreenCanvas(root.CreateChild("Banner"), BannerSortingOrder, receivesPointers: false).RectTransform;
         BuildBanner(banner, player);
         return player;
-    }
-
-    private static RectTransform ScaledCanvas(Entity e, int order, bool receivesPointers)
-    {
-        var canvas = e.AddComponent(new Canvas { SortingOrder = order, ReceivesPointers = receivesPointers });
-        var scaler = e.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
-        return canvas.RectTransform;
     }
 
     private static AdvertCard Card(RectTransform canvas, string name, AdvertPlayer player, bool rewarded)

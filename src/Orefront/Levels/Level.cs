@@ -1,4 +1,5 @@
 using Orefront.Analytics;
+using Orefront.Battle;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
@@ -18,6 +19,7 @@ public sealed class Level : Behaviour
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
     public PlayerRef? playerRef;
+    public Barrack? barrack;
     public Merchant? merchant;
     public Transform? playerSpawnPos;
     public Entity? confettis;
@@ -42,6 +44,8 @@ public sealed class Level : Behaviour
 
     public LevelData? LevelData => _levelData;
 
+    public Barrack? Barrack => barrack;
+
     public Merchant? Merchant => merchant;
 
     public int ID
@@ -52,6 +56,9 @@ public sealed class Level : Behaviour
 
     /// <summary>Index of the placement this level activated, or -1 before initialisation.</summary>
     public int PlacementIndex { get; private set; } = -1;
+
+    /// <summary>True in the battle phase: the checkpoint back to harvesting is the one that is on.</summary>
+    public bool InBattle => harvestingTrigger != null && harvestingTrigger.ActiveSelf;
 
     public IReadOnlyList<MeshRenderer> RockRenderers => _rockMeshRenderers;
 
@@ -72,6 +79,7 @@ public sealed class Level : Behaviour
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
+        StartArmy();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -167,6 +175,15 @@ public sealed class Level : Behaviour
         var rocks = new[] { data.RockDarkMaterial(), data.RockLightMaterial() };
         foreach (var r in _rockMeshRenderers) r.SharedMaterials = rocks;
         foreach (var r in _groundMeshRenderers) r.SharedMaterial = data.GroundMaterial();
+    }
+
+    /// <summary>The army is re-created at the barracks and sent to its rally point (later units follow there too).</summary>
+    private void StartArmy()
+    {
+        var army = ArmyManager.Instance;
+        if (army == null) return;
+        army.InitArmy();
+        if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
     }
 
     private void SetUpExits()

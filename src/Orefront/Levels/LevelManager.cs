@@ -5,6 +5,7 @@ using Orefront.Analytics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -19,10 +20,11 @@ public sealed class LevelManager : Behaviour
     public const string FirstTimeLaunchKey = "FirstTimeLaunch";
     public const string TimeBeforeNextGoldenPickaxeKey = "TimeBeforeNextGoldenPickaxe";
 
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => Published<LevelManager>.Get(); set => Published<LevelManager>.Set(value); }
 
     public Template levelTemplate = null!;
     public int firstLaunchMoney;
+    public Shop.UnitPurchase? unitPurchase;
     public LevelData? desertLevelData;
     public LevelData? beachLevelData;
     public LevelData? magmaLevelData;
@@ -61,6 +63,9 @@ public sealed class LevelManager : Behaviour
 
     public void LevelBegin(LevelData levelData)
     {
+        // The unit price depends on the level number.
+        unitPurchase?.UpdateCost();
+        unitPurchase?.UpdateUI();
         EnvironmentsManager.Instance!.SetCurrentEnvironment(levelData.environmentType);
         int id = StoredLevelId;
         // The timers start before the level does: its own harvesting phase resumes the mining timer.

@@ -24,6 +24,36 @@ public class ColliderTests
     }
 
     [Fact]
+    public void Scaling_a_collider_resizes_its_shape_in_place_for_the_solver_and_for_queries()
+    {
+        using var world = new World();
+        var platform = StaticBox(world, "platform", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var crate = Crate(world, "crate", new Vector3(0, 0.5f, 0));
+        var ball = Ball(world, "ball", new Vector3(5, 0.5f, 0));
+        Ground(world).Transform.Position = new Vector3(0, -10, 0);
+        world.StepFrames(200);
+        Assert.True(crate.IsSleeping);
+        var box = platform.GetComponent<BoxCollider>()!;
+        var platformShape = box.Shape;
+        var ballShape = ball.GetComponent<SphereCollider>()!.Shape;
+
+        // Grown to 3 m tall about its centre: its top rises by a metre, under a crate that slept on it.
+        for (int i = 1; i <= 30; i++)
+        {
+            platform.Transform.LocalScale = new Vector3(1, 1 + 2 * i / 30f, 1);
+            ball.Transform.LocalScale = new Vector3(1 - 0.5f * i / 30f);
+            world.Step();
+        }
+        world.StepFrames(120);
+
+        Assert.Same(platformShape, box.Shape);
+        Assert.Same(ballShape, ball.GetComponent<SphereCollider>()!.Shape);
+        Assert.Equal(1f, box.Bounds.Max.Y, 3);
+        Assert.InRange(crate.Position.Y, 1.45f, 1.5f);
+        Assert.InRange(ball.Position.Y, -9f + 0.23f, -9f + 0.25f); // shrunk to half while it fell to the low ground
+    }
+
+    [Fact]
     public void Collider_is_static_until_its_rigidbody_is_enabled_and_static_again_after()
     {
         using var world = new World();

@@ -202,4 +202,33 @@ public class RigidbodyTests
             GetComponent<Rigidbody>()!.MovePosition(Expected);
         }
     }
+
+    [Fact]
+    public void A_settled_stack_sleeps_within_two_seconds_of_landing()
+    {
+        using var world = new World();
+        Ground(world);
+        var stack = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++) stack.Add(Crate(world, "crate" + i, new Vector3(0.05f * i, 0.5f + i * 1.02f, 0)));
+        stack.Add(Ball(world, "ball", new Vector3(3, 2f, 0)));
+        FixedSteps(world, 40); // the drops are over
+        Assert.False(stack[^1].IsSleeping);
+
+        FixedSteps(world, 120);
+
+        Assert.All(stack, b => Assert.True(b.IsSleeping, $"{b.Entity.Name} awake at {b.Velocity}"));
+    }
+
+    [Theory]
+    [InlineData(false, 200, false)]
+    [InlineData(true, PhysicsWorld.DefaultMultiThreadMinBodies - 1, false)]
+    [InlineData(true, PhysicsWorld.DefaultMultiThreadMinBodies, true)]
+    public void Only_a_multithreaded_world_with_enough_bodies_steps_on_the_workers(bool multiThreaded, int bodies, bool onWorkers)
+    {
+        using var world = new World();
+        world.Physics.MultiThreaded = multiThreaded;
+        for (int i = 0; i < bodies; i++) Ball(world, "ball" + i, new Vector3(i * 2f, 0, 0), gravity: false);
+        world.Step();
+        Assert.Equal(onWorkers, world.Physics.StepsOnWorkers);
+    }
 }
