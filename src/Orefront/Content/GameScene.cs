@@ -34,6 +34,7 @@ public static class GameScene
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
+        var unitPurchase = ArmyContent.Build(scene, content);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -51,6 +52,7 @@ public static class GameScene
         {
             levelTemplate = LevelTemplate.Create(),
             firstLaunchMoney = FirstLaunchMoney,
+            unitPurchase = unitPurchase,
             forestLevelData = content.Level(EnvironmentType.Forest),
             specialLevelData = content.Level(EnvironmentType.Special),
             desertLevelData = content.Level(EnvironmentType.Desert),
