@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orefront.Engine.Animation;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 
 namespace Orefront.Battle;
@@ -68,6 +70,7 @@ public sealed class Archer : IA_Unit
         shot.pool = pool;
         shot.damage = unitData!.damage;
         shot.target = AimPoint(target);
+        GameSounds.Play(World, SynthSound.Bow, 0.25f, 0.12f);
     }
 
     public override void Death()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orefront.Engine.Animation;
+using Orefront.Engine.Audio;
+using Orefront.Foundation;
 using Orefront.Engine.Navigation;
 
 namespace Orefront.Battle;
@@ -35,6 +37,12 @@ public sealed class Boss : Enemy
     {
         _animator?.SetBool(ForwardId, false);
         _animator?.SetBool(AttackFlagId, false);
+    }
+
+    /// <summary>The boss bellows as the battle starts (previews at the exits stay silent).</summary>
+    public void Roar()
+    {
+        if (IsActiveAndEnabled && !dead) GameSounds.Play(World, SynthSound.Roar, 0.8f, 0.1f);
     }
 
     /// <summary>
