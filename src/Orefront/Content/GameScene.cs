@@ -20,7 +20,7 @@ public static class GameScene
 {
     public const int Index = 0;
 
-    /// <summary>Money on the very first launch: enough for a first unit or a first pickaxe upgrade.</summary>
+    /// <summary>Money on the very first launch: a first pickaxe upgrade; a first archer takes about a minute of mining more.</summary>
     public const int FirstLaunchMoney = 100;
 
     public static void Build(Scene scene, GameContent content)
@@ -31,7 +31,10 @@ public static class GameScene
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
         BuildCamera(scene, miner.Transform);
-        WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
+        // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
+        var wallet = new Wallet();
+        WalletContent.Author(wallet);
+        scene.CreateEntity("Wallet").AddComponent(wallet);
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);

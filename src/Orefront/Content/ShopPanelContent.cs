@@ -46,23 +46,22 @@ public static class ShopPanelContent
         scaler.ReferenceResolution = HudContent.ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
+        // A component wakes as it is added, so each purchase gets every field before it goes on.
         var barrack = Panel(canvas.RectTransform, "BarrackPanel", "BARRACKS", BarrackTitle, ArmyReferences.BarrackPanel);
-        var units = barrack.Entity.AddComponent(new UnitPurchase
+        var units = Wire(barrack, new UnitPurchase
         {
             gameSettings = settings,
             armyIntData = ArmyReferences.ArmyData,
             nbUnitsText = Owned(barrack, "ARCHERS", BarrackTitle, ArcherIcon),
         });
-        BuyButton(barrack, units);
 
         var armory = Panel(canvas.RectTransform, "ArmoryPanel", "ARMORY", ArmoryTitle, ArmyReferences.ArmoryPanel);
-        var upgrade = armory.Entity.AddComponent(new UpgradePurchase
+        var upgrade = Wire(armory, new UpgradePurchase
         {
             gameSettings = settings,
             pickaxeStats = pickaxe,
             nextUpgradeLevelText = Owned(armory, "PICKAXE LEVEL", ArmoryTitle, PickaxeIcon),
         });
-        BuyButton(armory, upgrade);
         return (units, upgrade);
     }
 
@@ -133,7 +132,7 @@ public static class ShopPanelContent
     }
 
     /// <summary>The wide buy button: its look is switched by the purchase, its click is the purchase's.</summary>
-    private static void BuyButton(RectTransform panel, Purchase purchase)
+    private static T Wire<T>(RectTransform panel, T purchase) where T : Purchase
     {
         var rect = panel.CreateChild("BuyButton");
         rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
@@ -155,13 +154,15 @@ public static class ShopPanelContent
             Alignment = TextAlignment.Center, RaycastTarget = false,
         });
         var button = face.Entity.AddComponent(new ButtonHolding { data = Press });
-        button.onClickEvent.Add(purchase.OnClick);
         purchase.goldData = WalletContent.Slot("Money");
         purchase.priceCost = label;
         purchase.greenButton = Green;
         purchase.greyButton = Grey;
         purchase.buyButtonImage = image;
         purchase.buttonHolding = button;
+        panel.Entity.AddComponent(purchase);
+        button.onClickEvent.Add(purchase.OnClick);
+        return purchase;
     }
 
     private static void ArcherIcon(RectTransform rect, Color tint)
