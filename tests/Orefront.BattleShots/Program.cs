@@ -32,7 +32,7 @@ public static class Program
         failures += Shoot(folder, "battle", 6, 12, EnvironmentType.Forest, Battle, new Vector3(7f, 12f, -8f));
         failures += Shoot(folder, "victory", 0, 3, EnvironmentType.Forest, Victory, new Vector3(0f, 14f, -12f));
         foreach (var type in Enum.GetValues<EnvironmentType>())
-            failures += Shoot(folder, "boss-" + type.ToString().ToLowerInvariant(), 0, 0, type, w => BossMidAttack(w), new Vector3(4f, 5f, 7.5f));
+            failures += Shoot(folder, "boss-" + type.ToString().ToLowerInvariant(), 0, 0, type, w => BossMidAttack(w), new Vector3(-3f, 3.2f, -4.5f));
         return failures == 0 ? 0 : 1;
     }
 
@@ -45,9 +45,11 @@ public static class Program
     /// <summary>Archers at the front, the wolves on them, the boss brought in close and swinging.</summary>
     private static void Battle(World world)
     {
-        world.Step(150);
-        Miner.Transform.Position = LevelTemplate.BattleCheckpoint + new Vector3(0f, 0f, 1.2f);
-        world.Step(240);
+        world.Step(90);
+        world.Input.Scripted.VirtualStick = new Vector2(0f, 1f);
+        for (int i = 0; i < 900 && Miner.Transform.Position.Z < LevelTemplate.BattleCheckpoint.Z + 1.5f; i++) world.Step();
+        world.Input.Scripted.VirtualStick = Vector2.Zero;
+        world.Step(300);
         var boss = Level.BattleArea!.SpawnedBoss!;
         var agent = boss.GetComponent<Orefront.Engine.Navigation.NavigationAgent>()!;
         agent.Warp(new Vector3(2f, 0f, 33f));
@@ -57,8 +59,9 @@ public static class Program
             var animator = boss.GetComponent<Orefront.Engine.Animation.Animator>()!;
             if (i > 60 && animator.CurrentStateName is "Smash" or "Sweep" or "Lunge" && animator.NormalizedTime is > 0.3f and < 0.45f) break;
         }
-        Miner.Transform.Position = new Vector3(0f, 0f, 26f);
         world.Step(4);
+        foreach (var u in ArmyManager.Instance!.Units) Console.Error.WriteLine($"archer at {u.Transform.Position} battle {u.BattlePhase}");
+        Console.Error.WriteLine($"boss at {boss.Transform.Position}");
     }
 
     /// <summary>Every enemy falls; the confetti flies and the gates swing open on the next bosses.</summary>
@@ -78,10 +81,12 @@ public static class Program
         foreach (var enemy in world.Scene.FindObjectsOfType<Wolf>()) enemy.Entity.SetActive(false);
         var animator = boss.GetComponent<Orefront.Engine.Animation.Animator>()!;
         boss.GetComponent<Boss>()!.Enabled = false;
-        Miner.Transform.Position = boss.Transform.Position + new Vector3(0f, 0f, -2.6f);
-        world.Step(40);
+        Miner.Transform.Position = boss.Transform.Position + new Vector3(3f, 0f, -5f);
+        var body = boss.Transform.Find("Model/Body");
+        foreach (var v in world.Scene.Find("CameraRig")!.GetComponentsInChildren<VirtualCamera>()) v.LookAt = body;
+        world.Step(50);
         animator.Play("Smash");
-        world.Step(22);
+        world.Step(24);
     }
 
     private static int Shoot(string folder, string name, int levelId, int army, EnvironmentType environment, Action<World> pose, Vector3 cameraOffset)
