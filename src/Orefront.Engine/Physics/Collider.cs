@@ -76,6 +76,9 @@ public abstract class Collider : Behaviour
 
     internal abstract RigidBodyShape CreatePrimitive(Vector3 dimensions);
 
+    /// <summary>Gives a primitive made by <see cref="CreatePrimitive"/> new parameters, without a new object.</summary>
+    internal abstract void Resize(RigidBodyShape primitive, Vector3 dimensions);
+
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Registry?.Unregister(this);

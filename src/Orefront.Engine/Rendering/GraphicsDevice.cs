@@ -76,6 +76,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Raylib.BeginTextureMode(_sceneTarget!.Target);
             Raylib.ClearBackground(ToRl(settings.BackgroundColor));
         }
+        RenderTexture? finished = null;
         for (int c = 0; c < cameraCount; c++)
         {
             var camera = _cameras[c];
@@ -85,17 +86,21 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (offscreen && camera.ImageEffectCount > 0)
             {
                 Raylib.EndTextureMode();
-                RunEffects(camera);
-                Raylib.BeginTextureMode(_sceneTarget!.Target);
+                // The last camera's filtered picture goes to the window as it is: no copy back.
+                bool last = c == cameraCount - 1;
+                finished = RunEffects(camera, copyBack: !last);
+                if (!last) Raylib.BeginTextureMode(_sceneTarget!.Target);
             }
         }
         if (offscreen)
         {
-            Raylib.EndTextureMode();
-            Composite(_sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+            if (finished == null) Raylib.EndTextureMode();
+            Composite(finished ?? _sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+            if (finished != null) Targets.Release(finished);
         }
         DrawOverlays(renderer);
         Targets.EndFrame();
+        _effectContext.EndFrame();
         Array.Clear(_cameras, 0, cameraCount);
     }
 
@@ -265,7 +270,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
 
-    private void RunEffects(Camera camera)
+    /// <summary>Runs the camera's effects on the scene target; returns the lent result instead of copying it back when asked.</summary>
+    private RenderTexture? RunEffects(Camera camera, bool copyBack)
     {
         var scene = _sceneTarget!;
         _effectContext.Camera = camera;
@@ -278,8 +284,10 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (current != scene) Targets.Release(current);
             current = destination;
         }
+        if (!copyBack && current != scene) return current;
         Blit(current, scene, null, _effectContext);
         Targets.Release(current);
+        return null;
     }
 
     private static void Composite(RenderTexture scene, int screenWidth, int screenHeight)

@@ -155,16 +155,16 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Runs one frame of the options' fixed frame time.</summary>
-    public void Step() => Step(Options.FixedFrameTime);
+    public void Step() => StepSeconds(Options.FixedFrameTime);
 
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
-    public void Step(int frames)
+    public void StepFrames(int frames)
     {
         for (int i = 0; i < frames; i++) Step();
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
-    public void Step(float realSeconds)
+    public void StepSeconds(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Time.BeginFrame(realSeconds);

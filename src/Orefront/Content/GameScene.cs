@@ -30,13 +30,15 @@ public static class GameScene
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
-        BuildCamera(scene, miner.Transform);
+        var gameCamera = BuildCamera(scene, miner.Transform);
         // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
         var wallet = new Wallet();
         WalletContent.Author(wallet);
         scene.CreateEntity("Wallet").AddComponent(wallet);
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
+        OverviewMapContent.Build(scene, gameCamera);
+        ResolutionOverlayContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
@@ -92,7 +94,11 @@ public static class GameScene
     /// <summary>The rig's third view: low and close, to admire the miner's swing.</summary>
     public static readonly Vector3 CloseOffset = new(0f, 4.5f, -6f);
 
-    private static void BuildCamera(Scene scene, Transform miner)
+    /// <summary>Where the victory shot's pivot sits against the centre of what it frames, and its pitch.</summary>
+    public static readonly Vector3 VictoryOffset = new(0f, 1.5f, 0f);
+    public const float VictoryPitch = 32f;
+
+    private static Camera BuildCamera(Scene scene, Transform miner)
     {
         // The blend places the body; the lens under it carries the camera and its shake offsets.
         var body = scene.CreateEntity("CameraBody");
@@ -101,13 +107,52 @@ public static class GameScene
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
         lens.AddComponent<CameraShake>();
+        BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");
         var mixer = rig.AddComponent(new CameraMixer { TargetCamera = camera, Body = body.Transform });
         View(rig, "GameCamera", miner, CameraOffset).Entity.AddComponent(new GameCamera { playerRef = GameReferences.Player });
         View(rig, "TopCamera", miner, TopOffset);
         View(rig, "CloseCamera", miner, CloseOffset);
-        rig.AddComponent(new MixingCameraController { cmMixCam = mixer, gameCameraIndex = 0, awakeCamIndex = 0, changeDuration = 1f });
+        var mixing = rig.AddComponent(new MixingCameraController { cmMixCam = mixer, gameCameraIndex = 0, awakeCamIndex = 0, changeDuration = 1f });
+        BuildVictoryCamera(scene, rig, mixing, mixer.ChildCount);
+        return camera;
+    }
+
+    /// <summary>A light vignette always, a blur behind open panels, red while the miner is low on health.</summary>
+    private static void BuildCameraEffects(Scene scene, Entity lens)
+    {
+        var renderer = scene.World.Renderer;
+        var effects = lens.AddComponent(new PostProcessor
+        {
+            VignettePower = 0.3f, vignetteSmoothSpeed = 3f,
+            VignetteShader = renderer.FindShader("vignette"), BlurShader = renderer.FindShader("blur"),
+            BlurRadius = 6f, BlurTextureResolutionDivider = 3f,
+        });
+        lens.AddComponent(new GameCameraEffects { postProcessor = effects, playerRef = GameReferences.Player });
+    }
+
+    /// <summary>
+    /// The end-of-battle shot: a follower rig (pivot and lens) framing what it is given, seen by a
+    /// view under the mixer that takes the lens's placement.
+    /// </summary>
+    private static void BuildVictoryCamera(Scene scene, Entity rig, MixingCameraController mixing, int index)
+    {
+        var pivot = scene.CreateEntity("VictoryRig");
+        var lens = pivot.CreateChild("VictoryLens");
+        var follower = pivot.AddComponent(new CameraFollower
+        {
+            cam = lens.Transform, offset = VictoryOffset, smoothSpeed = 2.5f,
+            zoomFollow = true, minZoom = 30f, maxZoom = 14f, zoomLimiter = 400f, zoomSmoothSpeed = 2f,
+        });
+        // The pivot stays level (angle mode, no angles); the lens carries the pitch, so the zoom's
+        // slide along the lens's view stays along it.
+        var view = Vector3.Normalize(new Vector3(0f, -MathF.Sin(VictoryPitch * MathF.PI / 180f), MathF.Cos(VictoryPitch * MathF.PI / 180f)));
+        lens.Transform.LocalRotation = Rotations.LookRotation(view);
+        lens.Transform.LocalPosition = -view * follower.maxZoom;
+        var shot = rig.CreateChild("VictoryCamera");
+        shot.AddComponent(new VirtualCamera { Follow = lens.Transform, FollowRotation = true, FieldOfView = 50f });
+        pivot.AddComponent(new VictoryCamera { follower = follower, mixing = mixing, cameraIndex = index });
     }
 
     private static VirtualCamera View(Entity rig, string name, Transform miner, Vector3 offset)

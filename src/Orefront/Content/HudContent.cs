@@ -56,6 +56,26 @@ public static class HudContent
             goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
+        BuildMapButton(scene);
+    }
+
+    /// <summary>A screen canvas laid out against the HUD's reference size, scaled by the screen's height.</summary>
+    public static Canvas ScreenCanvas(Entity root, int sortingOrder, bool receivesPointers = true)
+    {
+        var canvas = root.AddComponent(new Canvas { SortingOrder = sortingOrder, ReceivesPointers = receivesPointers });
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceSize;
+        scaler.MatchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>The overview map's button, bottom left, on a canvas of its own above the stick's touch area.</summary>
+    private static void BuildMapButton(Scene scene)
+    {
+        var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
+        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f), new Vector2(120f, 64f),
+            static () => OverviewMap.Instance?.Open());
     }
 
     private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)

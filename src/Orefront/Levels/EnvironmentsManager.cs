@@ -57,7 +57,7 @@ public sealed class EnvironmentsManager : Behaviour
     {
         var current = GetCurrentEnvironment();
         LevelData fallback;
-        do fallback = environmentsOrdered[World.Random.Range(0, environmentsOrdered.Count)].levelData;
+        do fallback = environmentsOrdered[World.Random.NextInt(0, environmentsOrdered.Count)].levelData;
         while (fallback.environmentType == current.environmentType);
 
         int count = 0;

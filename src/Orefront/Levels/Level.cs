@@ -104,7 +104,7 @@ public sealed class Level : Behaviour
     {
         if (placements.Count > 0)
         {
-            PlacementIndex = _id == 0 ? 0 : World.Random.Range(0, placements.Count);
+            PlacementIndex = _id == 0 ? 0 : World.Random.NextInt(0, placements.Count);
             placements[PlacementIndex].SetActive(true);
         }
         Dress(_levelData!);

@@ -13,13 +13,13 @@ public class SceneTests
     {
         var e = _world.Scene.CreateEntity("e");
         _world.Scene.Destroy(e, 0.5f);
-        _world.Step(4);
+        _world.StepFrames(4);
         Assert.True(e);
         _world.Time.TimeScale = 0f;
-        _world.Step(10);
+        _world.StepFrames(10);
         Assert.True(e);
         _world.Time.TimeScale = 1f;
-        _world.Step(1);
+        _world.StepFrames(1);
         Assert.False(e);
     }
 

@@ -27,7 +27,7 @@ public class TimeTests
         using var world = new World(new WorldOptions { FixedFrameTime = frame });
         var counter = world.Scene.CreateEntity("c").AddComponent<FixedCounter>();
         world.Time.TimeScale = scale;
-        world.Step(frames);
+        world.StepFrames(frames);
         Assert.InRange(counter.Steps, expectedSteps - 1, expectedSteps);
         if (expectedSteps > 0) Assert.Equal(Time.FixedDeltaSeconds, counter.SeenDelta);
     }
@@ -36,11 +36,11 @@ public class TimeTests
     public void A_stall_is_clamped_and_counted()
     {
         using var world = new World();
-        world.Step(5f);
+        world.StepSeconds(5f);
         Assert.Equal(Time.MaxDeltaSeconds, world.Time.UnscaledDeltaTime);
         Assert.Equal(1, world.Time.FrameCount);
         world.Time.TimeScale = 0.5f;
-        world.Step(0.2f);
+        world.StepSeconds(0.2f);
         Assert.Equal(0.1f, world.Time.DeltaTime, 6);
         Assert.Equal(0.2f, world.Time.UnscaledDeltaTime, 6);
         Assert.Equal(Time.MaxDeltaSeconds + 0.1f, world.Time.TimeSinceStart, 5);

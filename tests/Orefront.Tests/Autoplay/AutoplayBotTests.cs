@@ -39,9 +39,9 @@ public class AutoplayBotTests : GameTestBase
             lastMoney = v;
         };
 
-        World.Step(60 * 120);
+        World.StepFrames(60 * 120);
         bot.Enabled = false; // let the pieces already flying to the merchant land and be paid
-        World.Step(60 * 5);
+        World.StepFrames(60 * 5);
 
         Assert.True(bot.NodesBroken >= 10, $"only {bot.NodesBroken} nodes broken");
         Assert.True(bot.Sales >= 2, $"only {bot.Sales} sales");

@@ -158,7 +158,7 @@ public class CustomJoystickTests : GameTestBase
         Assert.Equal(Vector3.Zero, Background.Transform.LocalScale);
         Assert.Equal(JoystickContent.RestPosition, Background.AnchoredPosition);
         Assert.Equal(_stick.inactiveColor, _stick.backgroundImage!.Color);
-        World.Step(61);
+        World.StepFrames(61);
         Assert.Equal(1f, Background.Transform.LocalScale.X, 3);
     }
 }
