@@ -57,11 +57,11 @@ public sealed class BattleScenario : IScenario
             area.SpawnMonster(content.Battle.Wolf, new Vector3(-11f + (i % 12) * 2f, 0f, 34f + i / 12 * 2f), Quaternion.Identity);
         BattleReferences.BattleEntered.Invoke();
         army.SetDestination(new Vector3(0f, 0f, 30f));
-        world.Step(WarmupFrames);
+        world.StepFrames(WarmupFrames);
 
         long before = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
-        world.Step(MeasuredFrames);
+        world.StepFrames(MeasuredFrames);
         clock.Stop();
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;

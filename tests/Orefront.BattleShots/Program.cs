@@ -45,11 +45,11 @@ public static class Program
     /// <summary>Archers at the front, the wolves on them, the boss brought in close and swinging.</summary>
     private static void Battle(World world)
     {
-        world.Step(90);
+        world.StepFrames(90);
         world.Input.Scripted.VirtualStick = new Vector2(0f, 1f);
         for (int i = 0; i < 900 && Miner.Transform.Position.Z < LevelTemplate.BattleCheckpoint.Z + 1.5f; i++) world.Step();
         world.Input.Scripted.VirtualStick = Vector2.Zero;
-        world.Step(300);
+        world.StepFrames(300);
         var boss = Level.BattleArea!.SpawnedBoss!;
         var agent = boss.GetComponent<Orefront.Engine.Navigation.NavigationAgent>()!;
         agent.Warp(new Vector3(2f, 0f, 33f));
@@ -59,7 +59,7 @@ public static class Program
             var animator = boss.GetComponent<Orefront.Engine.Animation.Animator>()!;
             if (i > 60 && animator.CurrentStateName is "Smash" or "Sweep" or "Lunge" && animator.NormalizedTime is > 0.3f and < 0.45f) break;
         }
-        world.Step(4);
+        world.StepFrames(4);
         foreach (var u in ArmyManager.Instance!.Units) Console.Error.WriteLine($"archer at {u.Transform.Position} battle {u.BattlePhase}");
         Console.Error.WriteLine($"boss at {boss.Transform.Position}");
     }
@@ -67,11 +67,11 @@ public static class Program
     /// <summary>Every enemy falls; the confetti flies and the gates swing open on the next bosses.</summary>
     private static void Victory(World world)
     {
-        world.Step(60);
+        world.StepFrames(60);
         foreach (var enemy in world.Scene.FindObjectsOfType<Enemy>())
             if (enemy.IsActiveAndEnabled) enemy.TakeDamage(enemy.CurrentLife);
         Miner.Transform.Position = new Vector3(0f, 0f, 44f);
-        world.Step(50);
+        world.StepFrames(50);
     }
 
     /// <summary>The level's boss alone in front of the camera, caught in the wind-up of an attack.</summary>
@@ -84,9 +84,9 @@ public static class Program
         Miner.Transform.Position = boss.Transform.Position + new Vector3(3f, 0f, -5f);
         var body = boss.Transform.Find("Model/Body");
         foreach (var v in world.Scene.Find("CameraRig")!.GetComponentsInChildren<VirtualCamera>()) v.LookAt = body;
-        world.Step(50);
+        world.StepFrames(50);
         animator.Play("Smash");
-        world.Step(24);
+        world.StepFrames(24);
     }
 
     private static int Shoot(string folder, string name, int levelId, int army, EnvironmentType environment, Action<World> pose, Vector3 cameraOffset)

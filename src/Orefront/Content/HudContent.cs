@@ -43,12 +43,13 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
-        var feedback = BuildFeedback(canvas.RectTransform, scene);
         var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
-        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label, feedback = feedback });
+        // Gains roll up into one total under the counter rather than one popup each.
+        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
+        GainTallyContent.Build(canvas.RectTransform, PopupAt, label.Transform, CoinBurst(scene));
 
         root.AddComponent(new OresUI
         {
@@ -76,17 +77,6 @@ public static class HudContent
         var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
         OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f), new Vector2(120f, 64f),
             static () => OverviewMap.Instance?.Open());
-    }
-
-    private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
-    {
-        var spot = TopLeft(canvas, "MoneyFeedBack", PopupAt, new Vector2(200f, 56f));
-        return spot.Entity.AddComponent(new MoneyFeedBack
-        {
-            cashGain = GainPopup,
-            coinFX = CoinBurst(scene),
-            poolCount = PopupCount,
-        });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>

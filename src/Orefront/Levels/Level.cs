@@ -61,6 +61,9 @@ public sealed class Level : Behaviour
     /// <summary>Index of the placement this level activated, or -1 before initialisation.</summary>
     public int PlacementIndex { get; private set; } = -1;
 
+    /// <summary>True in the battle phase: the checkpoint back to harvesting is the one that is on.</summary>
+    public bool InBattle => harvestingTrigger != null && harvestingTrigger.ActiveSelf;
+
     public IReadOnlyList<MeshRenderer> RockRenderers => _rockMeshRenderers;
 
     public IReadOnlyList<MeshRenderer> GroundRenderers => _groundMeshRenderers;
