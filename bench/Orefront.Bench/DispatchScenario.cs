@@ -63,7 +63,7 @@ public sealed class DispatchScenario : IScenario
             var t = world.Scene.CreateEntity("t").Transform;
             t.TweenMove(new System.Numerics.Vector3(i % 7, 1, 0), 0.5f + (i % 5) * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
-        world.Step(WarmFrames);
+        world.StepFrames(WarmFrames);
         return world;
     }
 

@@ -31,12 +31,12 @@ public sealed class EconomyScenario : IScenario
         var content = GameContent.Load(GameContent.DefaultRoot);
         world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
         world.LoadSceneNow(GameScene.Index);
-        world.Step(120);
+        world.StepFrames(120);
         var miner = GameReferences.Player.player!;
         var merchant = LevelManager.Instance!.GetCurrentLevel()!.Merchant!;
 
         miner.Transform.Position = new Vector3(0f, 0f, 1.5f); // among the nodes, none in reach
-        world.Step(60);
+        world.StepFrames(60);
         var (idleMs, idleBytes) = Measure(world, IdleFrames, _ => { });
 
         int broken = 0, sold = 0, selling = -1;

@@ -22,11 +22,13 @@ public sealed class Level0Scenario : IScenario
     {
         using var world = BuildWorld(headless: true);
         var bot = world.Scene.FindObjectOfType<AutoplayBot>()!;
+        using var sampler = Environment.GetEnvironmentVariable("ALLOC_TRACE") != null ? new AllocationSampler() : null;
+        sampler?.Start();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         for (int f = 0; f < Frames; f += 300)
         {
-            world.Step(300);
+            world.StepFrames(300);
             if (Environment.GetEnvironmentVariable("BOT_TRACE") != null)
             {
                 var miner = world.Scene.FindObjectOfType<Orefront.Mining.Player>()!;
@@ -41,6 +43,7 @@ public sealed class Level0Scenario : IScenario
         output.WriteLine($"{Frames} frames ({simulated:F0} s of game time) in {clock.Elapsed.TotalSeconds:F2} s: {simulated / clock.Elapsed.TotalSeconds:F1}x real time (goal >= 20x)");
         output.WriteLine($"bot: {bot.NodesBroken} nodes broken, {bot.Sales} sales, money {world.Prefs.GetInt("Money")}");
         output.WriteLine($"allocated: {allocated / (double)Frames:F0} bytes a frame on average, all threads (nodes, pieces and shapes made as the level plays)");
+        sampler?.Report(output, top: 25);
     }
 
     internal static World BuildWorld(bool headless)

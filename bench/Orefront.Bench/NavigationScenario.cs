@@ -52,7 +52,23 @@ public sealed class NavigationScenario : IScenario
         }
         output.WriteLine(F($"scaling: 250 agents on 100 x 150 cells {bestSmall:0.000} ms; 1000 agents on 200 x 300 cells (same density) {bestSpread:0.000} ms, ratio {bestSpread / bestSmall:0.00} (goal <= 4.5)"));
         output.WriteLine(F($"scaling: 1000 agents on 100 x 150 cells (4x as dense) {bestDense:0.000} ms, ratio {bestDense / bestSmall:0.00}"));
+        MeasureDensity(output);
         output.WriteLine("(best block of 200 frames, or best round of queries; means include other load on the machine)");
+    }
+
+    /// <summary>100 against 800 agents on one field: what 8× the density costs, as an exponent of the agent count.</summary>
+    private static void MeasureDensity(TextWriter output)
+    {
+        using var sparse = new Crowd(100, 100, 150);
+        using var dense = new Crowd(800, 100, 150);
+        double bestSparse = double.MaxValue, bestDense = double.MaxValue;
+        for (int round = 0; round < 7; round++)
+        {
+            bestSparse = Math.Min(bestSparse, sparse.Measure(1).Best);
+            bestDense = Math.Min(bestDense, dense.Measure(1).Best);
+        }
+        double exponent = Math.Log(bestDense / bestSparse) / Math.Log(8);
+        output.WriteLine(F($"density: 100 agents {bestSparse:0.000} ms, 800 on the same 100 x 150 cells {bestDense:0.000} ms: crowd exponent at 8x density {exponent:0.00} (1 = density costs nothing extra)"));
     }
 
     /// <summary>Collects what earlier runs left behind, so no collection lands inside a measurement.</summary>
@@ -90,7 +106,7 @@ public sealed class NavigationScenario : IScenario
                 agent.Radius = 0.4f;
                 e.AddComponent<Wanderer>().Setup(agent, random, width, depth);
             }
-            _world.Step(120);
+            _world.StepFrames(120);
         }
 
         public CrowdFigures Measure(int blocks)
@@ -102,7 +118,7 @@ public sealed class NavigationScenario : IScenario
             for (int b = 0; b < blocks; b++)
             {
                 long start = Stopwatch.GetTimestamp();
-                _world.Step(FramesPerBlock);
+                _world.StepFrames(FramesPerBlock);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / FramesPerBlock;
                 best = Math.Min(best, ms);
                 total += ms;

@@ -28,7 +28,7 @@ public sealed class TweenScenario : IScenario
             slots[i] = new Slot(world.Scene.CreateEntity("tweened " + i).Transform, i);
             slots[i].Restart();
         }
-        world.Step(WarmupFrames);
+        world.StepFrames(WarmupFrames);
 
         var frameTimes = new double[MeasuredFrames];
         var watch = new Stopwatch();
@@ -89,7 +89,7 @@ public sealed class TweenScenario : IScenario
                 3 => _transform.TweenLocalRotate(new Vector3(0f, 45f * (_runs % 8), 0f), duration).SetEase(Ease.OutBack),
                 4 => _transform.TweenJump(side, 2f, 1 + _runs % 2, duration),
                 5 => _transform.TweenShakeRotation(duration, 15f, vibrato: 50),
-                6 => tweens.To(this, static s => s._value, static (s, v) => s._value = v, _runs % 2, duration).SetUpdate(unscaled: true),
+                6 => tweens.To(this, static s => s._value, static (s, v) => s._value = v, _runs % 2, duration).SetUnscaled(unscaled: true),
                 _ => tweens.To(this, static s => s._tint, static (s, c) => s._tint = c, new Orefront.Engine.Mathematics.Color(_runs % 2, 0.5f, 1f), duration)
                     .SetEase(Ease.OutBounce),
             };

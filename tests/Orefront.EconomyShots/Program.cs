@@ -29,8 +29,8 @@ public static class Program
         string folder = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(folder);
         int failures = 0;
-        failures += Shoot(folder, "area-level0", 0, world => world.Step(90));
-        failures += Shoot(folder, "area-level13", 13, world => world.Step(90));
+        failures += Shoot(folder, "area-level0", 0, world => world.StepFrames(90));
+        failures += Shoot(folder, "area-level13", 13, world => world.StepFrames(90));
         failures += Shoot(folder, "node-break", 0, world => BreakNearestNode(world, phases: 2, framesAfter: 7), close: true);
         failures += Shoot(folder, "node-broken", 2, world => BreakNearestNode(world, phases: 99, framesAfter: 16), close: true);
         failures += Shoot(folder, "sale", 0, world => Sell(world, framesInside: 14));
@@ -43,30 +43,30 @@ public static class Program
 
     private static void BreakNearestNode(World world, int phases, int framesAfter)
     {
-        world.Step(60);
+        world.StepFrames(60);
         var node = Nearest(world, Miner.Transform.Position);
         var toMiner = Vector3.Normalize(new Vector3(0f - node.Transform.Position.X, 0f, -1f));
         Miner.Transform.Position = node.Transform.Position + toMiner * 1.35f;
         for (int i = 0; i < 900 && node && node.CurrentPhaseIndex < Math.Min(phases, node.PhaseCount); i++) world.Step();
-        world.Step(framesAfter);
+        world.StepFrames(framesAfter);
     }
 
     private static void Sell(World world, int framesInside)
     {
-        world.Step(30);
+        world.StepFrames(30);
         var wallet = Wallet.Instance!;
         wallet.AddToWallet(12, WalletType.Silver1);
         wallet.AddToWallet(9, WalletType.Silver2);
         wallet.AddToWallet(6, WalletType.Gold1);
-        world.Step(2);
+        world.StepFrames(2);
         var merchant = LevelManager.Instance!.GetCurrentLevel()!.Merchant!;
         Miner.Transform.Position = merchant.Transform.TransformPoint(MerchantTemplate.AreaCentre with { Y = 0f });
-        world.Step(framesInside);
+        world.StepFrames(framesInside);
     }
 
     private static void LineUpGrades(World world)
     {
-        world.Step(2);
+        world.StepFrames(2);
         var stage = world.Scene.CreateEntity("Lineup");
         Miner.Transform.Position = new Vector3(0f, 0f, -7f);
         stage.Transform.Position = new Vector3(0f, 0f, -1.5f);
@@ -83,9 +83,9 @@ public static class Program
             var piece = pools[grade.Index].pool!.Spawn(stage.Transform.Position + new Vector3(x + 1.05f, 0.25f, z - 0.9f), Rotations.Euler(0f, 30f, 0f));
             piece.GetComponent<Orefront.Engine.Physics.Rigidbody>()!.IsKinematic = true;
         }
-        world.Step(3);
+        world.StepFrames(3);
         Aim(world, new Vector3(0f, 8f, 0f), stage.Transform);
-        world.Step(90);
+        world.StepFrames(90);
     }
 
     /// <summary>Moves the game camera to another offset from the miner, looking at it.</summary>

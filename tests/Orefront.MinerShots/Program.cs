@@ -30,30 +30,30 @@ public static class Program
         string folder = Path.GetFullPath(args[0]);
         Directory.CreateDirectory(folder);
         int failures = 0;
-        failures += Shoot(folder, "standing", -140f, (scene, miner) => scene.World.Step(40));
+        failures += Shoot(folder, "standing", -140f, (scene, miner) => scene.World.StepFrames(40));
         failures += Shoot(folder, "running", 0f, (scene, miner) =>
         {
             scene.World.Input.Scripted.VirtualStick = new Vector2(0.8f, 0.6f);
-            scene.World.Step(30);
+            scene.World.StepFrames(30);
         });
         failures += Shoot(folder, "swing-raised", 90f, (scene, miner) => SwingTo(scene, miner, 0.06f));
         failures += Shoot(folder, "swing-coming-down", 90f, (scene, miner) => SwingTo(scene, miner, 0.2f));
         failures += Shoot(folder, "swing-hit", 90f, (scene, miner) => SwingTo(scene, miner, 0.31f));
         failures += Shoot(folder, "money", -140f, (scene, miner) =>
         {
-            scene.World.Step(10);
+            scene.World.StepFrames(10);
             miner.AddMoney(25);
-            scene.World.Step(20);
+            scene.World.StepFrames(20);
         });
         failures += Shoot(folder, "fallen", 90f, (scene, miner) =>
         {
             miner.TakeDamage(miner.maxHealth);
-            scene.World.Step(50);
+            scene.World.StepFrames(50);
         });
         failures += Shoot(folder, "puff", 90f, (scene, miner) =>
         {
             miner.TakeDamage(miner.maxHealth);
-            scene.World.Step(72);
+            scene.World.StepFrames(72);
         });
         return failures == 0 ? 0 : 1;
     }

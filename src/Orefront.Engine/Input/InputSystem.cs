@@ -20,6 +20,7 @@ public sealed class InputSystem
     /// <summary>Gamepad stick deflection below which the virtual stick reads zero.</summary>
     public const float StickDeadZone = 0.2f;
 
+    private readonly Key[] _buttonKeys = new Key[3];
     private readonly PointerSlot[] _slots = new PointerSlot[MaxPointers];
     private readonly Touch[] _touches = new Touch[MaxPointers];
     private InputSnapshot _current = new();
@@ -115,12 +116,33 @@ public sealed class InputSystem
     public bool GetGamepadButtonUp(GamepadButton button) =>
         !_current.IsGamepadButtonDown(button) && _previous.IsGamepadButtonDown(button);
 
-    /// <summary>Named buttons: "Fire1" (pointer 0: left button or first finger), "Fire2" (right), "Fire3" (middle).</summary>
-    public bool GetButton(string name) => GetMouseButton(ButtonIndex(name));
+    /// <summary>
+    /// Named buttons: "Fire1" (pointer 0: left button or first finger), "Fire2" (right), "Fire3"
+    /// (middle), unless <see cref="MapButton"/> gave the name a key.
+    /// </summary>
+    public bool GetButton(string name)
+    {
+        int index = ButtonIndex(name);
+        return _buttonKeys[index] != Key.None ? GetKey(_buttonKeys[index]) : GetMouseButton(index);
+    }
 
-    public bool GetButtonDown(string name) => GetMouseButtonDown(ButtonIndex(name));
+    public bool GetButtonDown(string name)
+    {
+        int index = ButtonIndex(name);
+        return _buttonKeys[index] != Key.None ? GetKeyDown(_buttonKeys[index]) : GetMouseButtonDown(index);
+    }
 
-    public bool GetButtonUp(string name) => GetMouseButtonUp(ButtonIndex(name));
+    public bool GetButtonUp(string name)
+    {
+        int index = ButtonIndex(name);
+        return _buttonKeys[index] != Key.None ? GetKeyUp(_buttonKeys[index]) : GetMouseButtonUp(index);
+    }
+
+    /// <summary>
+    /// Makes a named button answer to a key instead of its mouse button (a project setting, so a
+    /// tool's buttons need not clash with play); <see cref="Key.None"/> restores the mouse button.
+    /// </summary>
+    public void MapButton(string name, Key key) => _buttonKeys[ButtonIndex(name)] = key;
 
     /// <summary>
     /// Named axes: "Mouse ScrollWheel" (notches this frame), "Mouse X" / "Mouse Y" (mouse pixels this

@@ -54,8 +54,11 @@ public sealed class NavigationSystem
     /// <summary>Only agents nearer than this many metres are avoided.</summary>
     public float NeighbourDistance { get; set; } = 5f;
 
-    /// <summary>At most this many nearest neighbours are avoided per agent.</summary>
-    public int MaxNeighbours { get; set; } = 6;
+    /// <summary>
+    /// At most this many nearest neighbours are avoided per agent. Four keep a crowd apart; every one
+    /// more is a half-plane in each agent's solve, which is what a denser crowd pays for.
+    /// </summary>
+    public int MaxNeighbours { get; set; } = 4;
 
     internal PathFinder Finder => _finder;
 

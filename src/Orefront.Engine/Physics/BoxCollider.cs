@@ -30,4 +30,6 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 dimensions) => new BoxShape(dimensions);
+
+    internal override void Resize(RigidBodyShape primitive, Vector3 dimensions) => ((BoxShape)primitive).Size = dimensions;
 }

@@ -43,4 +43,11 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 dimensions) => new CapsuleShape(dimensions.X, dimensions.Y);
+
+    internal override void Resize(RigidBodyShape primitive, Vector3 dimensions)
+    {
+        var capsule = (CapsuleShape)primitive;
+        capsule.Radius = dimensions.X;
+        capsule.Length = dimensions.Y;
+    }
 }

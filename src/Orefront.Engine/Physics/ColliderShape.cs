@@ -14,11 +14,15 @@ internal sealed class ColliderShape : TransformedShape
         : base(primitive, offset, rotation)
     {
         Collider = collider;
+        Primitive = primitive;
         Layer = collider.Entity.Layer;
         IsTrigger = collider.IsTrigger;
     }
 
     public Collider Collider { get; }
+
+    /// <summary>The collider's own primitive, resized in place when the collider's size or scale changes.</summary>
+    public RigidBodyShape Primitive { get; }
 
     public int Layer;
 

@@ -55,8 +55,28 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Steps the solver on worker threads; results are identical either way. Off by default.</summary>
+    /// <summary>
+    /// Lets the solver step on worker threads once the world holds <see cref="MultiThreadMinBodies"/>
+    /// rigidbodies; results are identical either way. Off by default.
+    /// </summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Below this many rigidbodies a step stays on the calling thread even when multithreaded: waking
+    /// the workers costs more than a small scene's whole step (the physics bench measures the crossover).
+    /// </summary>
+    public int MultiThreadMinBodies { get; set; } = DefaultMultiThreadMinBodies;
+
+    public const int DefaultMultiThreadMinBodies = 64;
+
+    /// <summary>True when the next step will run on the worker pool.</summary>
+    public bool StepsOnWorkers => MultiThreaded && _rigidbodies.Count >= MultiThreadMinBodies;
+
+    /// <summary>Seconds a body (with every body touching it) must stay nearly still before it sleeps.</summary>
+    public const float SleepSeconds = 0.5f;
+
+    /// <summary>Speeds below which a body counts as still: linear in m/s, angular in rad/s.</summary>
+    public const float SleepLinearSpeed = 0.25f, SleepAngularSpeed = 0.5f;
 
     public int RigidbodyCount => _rigidbodies.Count;
 
@@ -183,7 +203,7 @@ public sealed class PhysicsWorld
         if (_disposed) return;
         SyncTransforms();
         for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeforeStep(dt, Gravity);
-        if (MultiThreaded)
+        if (StepsOnWorkers)
         {
             lock (SharedWorkersGate) _native.Step(dt, multiThread: true);
         }
@@ -234,6 +254,8 @@ public sealed class PhysicsWorld
     {
         if (rb.Body != null || _disposed) return;
         var native = _native.CreateRigidBody();
+        native.DeactivationTime = TimeSpan.FromSeconds(SleepSeconds);
+        native.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
         rb.ConfigureNative(native);
         var body = new PhysicsBody(native, rb.Transform, rb);
         rb.Body = body;
@@ -314,10 +336,15 @@ public sealed class PhysicsWorld
             WakeAround(c.Shape!.WorldBoundingBox);
         }
         ComputePlacement(c, body, out var dimensions, out var offset, out var rotation);
-        if (c.ShapeDirty || !SamePlacement(c, dimensions, offset, rotation))
+        if (c.ShapeDirty)
         {
             RemoveShape(c);
             BuildShape(c, dimensions, offset, rotation);
+            AfterShapeChange(c);
+        }
+        else if (!SamePlacement(c, dimensions, offset, rotation))
+        {
+            ReshapeInPlace(c, dimensions, offset, rotation);
             AfterShapeChange(c);
         }
         RecordCollider(c);
@@ -330,6 +357,7 @@ public sealed class PhysicsWorld
         {
             var native = _native.CreateRigidBody();
             native.MotionType = MotionType.Static;
+            native.Friction = c.StaticFriction;
             body = new PhysicsBody(native, c.Transform, null);
         }
         else
@@ -375,6 +403,24 @@ public sealed class PhysicsWorld
         c.BuiltRotation = rotation;
         c.ShapeDirty = false;
         c.Body!.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A collider that was resized or moved on its body (a scale tween, a child moved) keeps its shape
+    /// object: the primitive and its placement change in place, so nothing is allocated and the
+    /// contacts it has go on. Flag and layer changes still rebuild (see <see cref="OnTriggerFlagChanged"/>).
+    /// </summary>
+    private void ReshapeInPlace(Collider c, Vector3 dimensions, Vector3 offset, Quaternion rotation)
+    {
+        var shape = c.Shape!;
+        if (dimensions != c.BuiltDimensions) c.Resize(shape.Primitive, dimensions);
+        if (offset != c.BuiltOffset) shape.Translation = offset;
+        if (rotation != c.BuiltRotation) shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        c.BuiltDimensions = dimensions;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        shape.UpdateWorldBoundingBox();
+        _native.DynamicTree.Update(shape);
     }
 
     private static void RemoveShape(Collider c)

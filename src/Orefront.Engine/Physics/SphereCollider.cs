@@ -30,4 +30,6 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 dimensions) => new SphereShape(dimensions.X);
+
+    internal override void Resize(RigidBodyShape primitive, Vector3 dimensions) => ((SphereShape)primitive).Radius = dimensions.X;
 }

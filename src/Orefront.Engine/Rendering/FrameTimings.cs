@@ -43,7 +43,8 @@ public sealed class FrameTimings
         return _finishedCount > 0;
     }
 
-    internal void Add(FrameTiming timing)
+    /// <summary>Records a finished frame; the window's GPU timer calls it, replays and tests may too.</summary>
+    public void Add(FrameTiming timing)
     {
         _finished[_finishedNext] = timing;
         _finishedNext = (_finishedNext + 1) % Capacity;

@@ -76,6 +76,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Raylib.BeginTextureMode(_sceneTarget!.Target);
             Raylib.ClearBackground(ToRl(settings.BackgroundColor));
         }
+        RenderTexture? finished = null;
         for (int c = 0; c < cameraCount; c++)
         {
             var camera = _cameras[c];
@@ -85,17 +86,21 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (offscreen && camera.ImageEffectCount > 0)
             {
                 Raylib.EndTextureMode();
-                RunEffects(camera);
-                Raylib.BeginTextureMode(_sceneTarget!.Target);
+                // The last camera's filtered picture goes to the window as it is: no copy back.
+                bool last = c == cameraCount - 1;
+                finished = RunEffects(camera, copyBack: !last);
+                if (!last) Raylib.BeginTextureMode(_sceneTarget!.Target);
             }
         }
         if (offscreen)
         {
-            Raylib.EndTextureMode();
-            Composite(_sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+            if (finished == null) Raylib.EndTextureMode();
+            Composite(finished ?? _sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+            if (finished != null) Targets.Release(finished);
         }
         DrawOverlays(renderer);
         Targets.EndFrame();
+        _effectContext.EndFrame();
         Array.Clear(_cameras, 0, cameraCount);
     }
 
@@ -175,6 +180,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (bucket.Count == 0) continue;
             DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
         }
+        DrawSeeThrough(list);
 
         Rlgl.DisableDepthMask();
         SetTransparentBlend(additive: false);
@@ -183,6 +189,37 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// See-through renderers: first their silhouettes, only where the opaque scene drawn so far is
+    /// nearer (depth test reversed, no depth written, blended), then their own opaque parts as usual,
+    /// which cover the silhouette wherever they are in plain view. Without glDepthFunc the
+    /// silhouettes are skipped and the renderers simply drawn.
+    /// </summary>
+    private void DrawSeeThrough(RenderList list)
+    {
+        if (list.SilhouetteCount == 0) return;
+        if (_gl.DepthFunc != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            SetTransparentBlend(additive: false);
+            _gl.DepthFunc(GlFunctions.DepthGreater);
+            for (int p = 0; p < RenderList.PrimitiveCount; p++)
+            {
+                var silhouettes = list.Silhouettes((PrimitiveMesh)p);
+                if (silhouettes.Count > 0) DrawInstances((PrimitiveMesh)p, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
+            }
+            _gl.DepthFunc(GlFunctions.DepthLessOrEqual);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        for (int b = 0; b < RenderList.MeshBucketCount; b++)
+        {
+            var bucket = list.LateOpaque(b);
+            if (bucket.Count > 0) DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
+        }
     }
 
     private void DrawTransparent(RenderList list)
@@ -265,7 +302,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
 
-    private void RunEffects(Camera camera)
+    /// <summary>Runs the camera's effects on the scene target; returns the lent result instead of copying it back when asked.</summary>
+    private RenderTexture? RunEffects(Camera camera, bool copyBack)
     {
         var scene = _sceneTarget!;
         _effectContext.Camera = camera;
@@ -278,8 +316,10 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (current != scene) Targets.Release(current);
             current = destination;
         }
+        if (!copyBack && current != scene) return current;
         Blit(current, scene, null, _effectContext);
         Targets.Release(current);
+        return null;
     }
 
     private static void Composite(RenderTexture scene, int screenWidth, int screenHeight)

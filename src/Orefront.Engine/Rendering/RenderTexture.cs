@@ -28,5 +28,9 @@ public sealed class RenderTexture
     /// <summary>Frame on which the pool last lent it, to free targets nobody asks for any more.</summary>
     internal int LastUsedFrame { get; set; }
 
+    /// <summary>A target without a GPU image, standing for a camera picture where nothing draws (headless passes, tests).</summary>
+    public static RenderTexture Imageless(int width, int height) =>
+        new(Math.Max(1, width), Math.Max(1, height), default, temporary: false);
+
     public override string ToString() => $"RenderTexture {Width}x{Height}";
 }

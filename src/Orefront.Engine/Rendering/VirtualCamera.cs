@@ -34,6 +34,9 @@ public sealed class VirtualCamera : Behaviour
 
     public Transform? LookAt { get; set; }
 
+    /// <summary>Also takes the follow target's world rotation (a shot carried by a rig), unless <see cref="LookAt"/> turns it.</summary>
+    public bool FollowRotation { get; set; }
+
     /// <summary>Seconds (scaled game time) to close about 63 % of the gap to the follow goal; 0 follows rigidly.</summary>
     public float PositionDamping { get; set; }
 
@@ -59,6 +62,7 @@ public sealed class VirtualCamera : Behaviour
                 float k = 1f - MathF.Exp(-deltaTime / PositionDamping);
                 t.Position += (goal - t.Position) * k;
             }
+            if (FollowRotation) t.Rotation = follow.Rotation;
         }
         _snapNext = false;
         if (LookAt is { } target && target.Entity.IsAlive)

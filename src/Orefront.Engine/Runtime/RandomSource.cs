@@ -2,7 +2,8 @@ namespace Orefront.Engine.Runtime;
 
 /// <summary>
 /// A seedable random source. Float ranges are closed (both ends can come out), integer ranges
-/// half-open (the maximum never does), which is what the game's rules are written against.
+/// half-open (the maximum never does), which is what the game's rules are written against. The two
+/// have distinct names so a literal's type never silently picks which rule applies.
 /// </summary>
 public sealed class RandomSource
 {
@@ -27,21 +28,21 @@ public sealed class RandomSource
     public float Value => (float)(_random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
 
     /// <summary>A float in [min, max]; the arguments may come in either order.</summary>
-    public float Range(float min, float max)
+    public float NextFloat(float min, float max)
     {
         float t = Math.Min(Value, 1f);
         return min + (max - min) * t;
     }
 
-    /// <summary>An int in [min, max); returns min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    /// <summary>An int in [min, maxExclusive); returns min when the range is empty.</summary>
+    public int NextInt(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
     /// <summary>A point inside the unit sphere, evenly spread.</summary>
     public System.Numerics.Vector3 InsideUnitSphere()
     {
         while (true)
         {
-            var p = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            var p = new System.Numerics.Vector3(NextFloat(-1f, 1f), NextFloat(-1f, 1f), NextFloat(-1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
     }
@@ -51,7 +52,7 @@ public sealed class RandomSource
     {
         while (true)
         {
-            var p = new System.Numerics.Vector2(Range(-1f, 1f), Range(-1f, 1f));
+            var p = new System.Numerics.Vector2(NextFloat(-1f, 1f), NextFloat(-1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
     }

@@ -8,7 +8,7 @@ namespace Orefront.Engine.Runtime;
 
 /// <summary>
 /// The windowed main loop: opens a raylib window, then every frame hands the world the frame time
-/// (<c>world.Step(GetFrameTime())</c>) and draws at frame step 11 (the world's Drawing event): the
+/// (<c>world.StepSeconds(GetFrameTime())</c>) and draws at frame step 11 (the world's Drawing event): the
 /// cameras' 3D picture, then the overlays (UI, console), then the swap. Esc does not close the game;
 /// the window's close button does. F12 saves a screenshot with a timestamped name. The frame-rate
 /// cap follows <c>world.Time.TargetFrameRate</c> (0 or less: uncapped), read every frame.
@@ -134,7 +134,7 @@ public sealed class WindowRunner
         _world.Renderer.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         _frameIndex++;
         _drewThisFrame = false;
-        _world.Step(Raylib.GetFrameTime());
+        _world.StepSeconds(Raylib.GetFrameTime());
         if (!_drewThisFrame)
         {
             // Something removed our Drawing handler; still swap so the window stays responsive.

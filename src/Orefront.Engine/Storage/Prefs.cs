@@ -62,6 +62,9 @@ public sealed class Prefs : IDisposable
     /// <summary>True while changes reach the file; false in memory, read-only, or while commits fail.</summary>
     public bool IsSaving => Status == PrefsStatus.Saving;
 
+    /// <summary>True while changes wait for the end-of-frame commit.</summary>
+    internal bool HasUncommittedChanges => _changedKeys.Count > 0 || _clearAllPending;
+
     /// <summary>Test seam: makes every commit fail as a full disk would, until cleared.</summary>
     internal bool FailWrites
     {

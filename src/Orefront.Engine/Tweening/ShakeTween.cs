@@ -35,7 +35,7 @@ internal abstract class ShakeTween : Tween
     {
         CaptureOrigin();
         _offsetCount = Math.Max(1, (int)MathF.Round(Math.Max(0, Vibrato) * Duration));
-        _seed = (uint)Runner.Random.Range(1, int.MaxValue);
+        _seed = (uint)Runner.Random.NextInt(1, int.MaxValue);
         _drawn = 0;
     }
 

@@ -89,7 +89,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     }
 
     /// <summary>With <paramref name="unscaled"/>, runs on unscaled time and ignores the time scale.</summary>
-    public TweenHandle SetUpdate(bool unscaled)
+    public TweenHandle SetUnscaled(bool unscaled)
     {
         if (Live is { } t) t.Unscaled = unscaled;
         return this;

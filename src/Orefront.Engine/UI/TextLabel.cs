@@ -31,9 +31,9 @@ public sealed class TextLabel : Graphic
             value ??= "";
             if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
-            _lines = value.Length == 0 ? NoLines : value.Split('\n');
-            _utf8Lines = new byte[_lines.Length][];
-            for (int i = 0; i < _lines.Length; i++) _utf8Lines[i] = ToNativeText(_lines[i]);
+            SplitLines(value);
+            if (_utf8Lines.Length != _lines.Length) Array.Resize(ref _utf8Lines, _lines.Length);
+            for (int i = 0; i < _lines.Length; i++) _utf8Lines[i] = ToNativeText(_lines[i], _utf8Lines[i]);
             MeasuredFontKey = -1;
         }
     }
@@ -81,10 +81,22 @@ public sealed class TextLabel : Graphic
     internal float BlockHeight(float fontSize) =>
         _lines.Length == 0 ? 0f : fontSize + (_lines.Length - 1) * fontSize * LineSpacing;
 
-    private static byte[] ToNativeText(string line)
+    // A counter's label changes often with one line of about the same length: it keeps its arrays.
+    private void SplitLines(string value)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
+        if (value.Length == 0) _lines = NoLines;
+        else if (value.IndexOf('\n') >= 0) _lines = value.Split('\n');
+        else if (_lines.Length == 1) _lines[0] = value;
+        else _lines = [value];
+    }
+
+    /// <summary>The line as a zero-terminated UTF-8 string, in <paramref name="reuse"/> when it fits.</summary>
+    private static byte[] ToNativeText(string line, byte[]? reuse)
+    {
+        int count = Encoding.UTF8.GetByteCount(line);
+        var bytes = reuse != null && reuse.Length > count ? reuse : new byte[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)count + 1))];
         Encoding.UTF8.GetBytes(line, bytes);
+        bytes[count] = 0;
         return bytes;
     }
 }

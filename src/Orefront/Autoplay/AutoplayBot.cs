@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Scenes;
 using Orefront.Mining;
 
@@ -7,10 +8,11 @@ namespace Orefront.Autoplay;
 /// <summary>
 /// Plays level 0 through the stick alone: walks to the nearest ore node, lets go to mine it until it
 /// breaks, walks into the merchant when it carries enough (or nothing is left to mine), waits there
-/// until everything is sold, and starts over. It reads the scene to choose where to go; every action
-/// is a stick position, exactly what a player's thumb or keys would give.
+/// until everything is sold, and starts over; whenever it can pay for an archer or a pickaxe level
+/// it first walks onto that shop's mat and taps the popup's buy button. It reads the scene to choose
+/// where to go; every action is a stick position or a tap, exactly what a player's thumb would give.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>Pieces carried before the bot goes selling.</summary>
     public int carryBeforeSelling = 12;
@@ -38,6 +40,8 @@ public sealed class AutoplayBot : Behaviour
     private int _carriedWhenLeft;
     private readonly List<Ressource> _nodes = new();
     private readonly Dictionary<Ressource, double> _avoidUntil = new();
+    private BotShopper? _shopper;
+    private Shop.Purchase? _purchase;
 
     /// <summary>What the bot is doing now (for tests and the demo's curious eyes).</summary>
     public BotTask Task => _task;
@@ -46,19 +50,37 @@ public sealed class AutoplayBot : Behaviour
 
     public int Sales { get; private set; }
 
+    /// <summary>The miner the bot steers; null until one is found.</summary>
+    public Player? Miner => _miner ? _miner : null;
+
+    /// <summary>Nodes the bot currently keeps away from (it gave up reaching them).</summary>
+    public int AvoidedNodes => _avoidUntil.Count;
+
     protected override void Awake()
     {
         _input = new BotInputSource(World.Input.Source);
         World.Input.UseSource(_input);
+        _shopper = new BotShopper(Scene, _input);
     }
 
-    // A bot switched off lets go of the stick, like a player lifting the thumb.
-    protected override void OnDisable() => Release();
+    /// <summary>Taps that landed on the barracks' and the armory's buy buttons.</summary>
+    public int UnitTaps => _shopper?.UnitTaps ?? 0;
+
+    public int UpgradeTaps => _shopper?.UpgradeTaps ?? 0;
+
+    // A bot switched off lets go of the stick and lifts its finger, like a player.
+    protected override void OnDisable()
+    {
+        Release();
+        _shopper?.Lift();
+    }
 
     protected override void Update()
     {
-        _miner ??= Scene.FindObjectOfType<Player>();
-        if (_miner == null || _miner.dead) { Release(); return; }
+        if (WatchingAdvert()) return;
+        // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
+        if (!_miner) _miner = Scene.FindObjectOfType<Player>();
+        if (!_miner || _miner!.dead) { Release(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
@@ -66,7 +88,21 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.Mine: Mine(); break;
             case BotTask.WalkToMerchant: WalkToMerchant(); break;
             case BotTask.Sell: Sell(); break;
+            case BotTask.WalkToShop: WalkToShop(); break;
+            case BotTask.Shop: Shopping(); break;
+            case BotTask.Fight: Fight(); break;
+            case BotTask.Retreat: Retreat(); break;
+            case BotTask.WalkToExit: WalkToExit(); break;
         }
+    }
+
+    /// <summary>While an advert is up the bot lets go and waits; it closes a card only once that costs nothing (a video watched to its reward).</summary>
+    private bool WatchingAdvert()
+    {
+        if (MonetizationSdk.Instance is not AdvertPlayer { Showing: not AdvertKind.None } player) return false;
+        Release();
+        if (player.CloseOffered) player.CloseAdvert();
+        return true;
     }
 
     private int Carried
@@ -83,6 +119,10 @@ public sealed class AutoplayBot : Behaviour
 
     private void Choose()
     {
+        // Money first: whatever it can pay for is bought before it mines on.
+        _purchase = _shopper?.Choose();
+        if (_purchase != null) { Begin(BotTask.WalkToShop); return; }
+        if (ReadyToFight()) { Begin(BotTask.Fight); return; }
         _node = NearestNode();
         if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
         else if (_node != null) Begin(BotTask.WalkToNode);
@@ -174,6 +214,7 @@ public sealed class AutoplayBot : Behaviour
 
     private Ressource? NearestNode()
     {
+        ForgetPastAvoidances(World.Time.ScaledTotal);
         _nodes.Clear();
         Scene.FindObjectsOfType(_nodes);
         Ressource? best = null;
@@ -241,12 +282,41 @@ public sealed class AutoplayBot : Behaviour
         return new Vector2(cos * world.X + sin * world.Y, -sin * world.X + cos * world.Y);
     }
 
+    private void WalkToShop()
+    {
+        if (_purchase == null || !_shopper!.TryFindMat(_purchase, out var mat)) { Begin(BotTask.Choose); return; }
+        if (SteerTo(mat, 0.4f)) Begin(BotTask.Shop);
+    }
+
+    /// <summary>Stands on the mat and taps the buy button while the money covers the next price, then walks on.</summary>
+    private void Shopping()
+    {
+        Release();
+        if (_purchase == null) { Begin(BotTask.Choose); return; }
+        if (_purchase.currentCost > (Wallet.Instance?.GetAmount(WalletType.Money) ?? 0))
+        {
+            _shopper!.Lift();
+            Begin(BotTask.Choose);
+            return;
+        }
+        if (_shopper!.Tap(_purchase)) _sinceProgress = 0f;
+        // The popup never opened (the miner stopped short of the mat): walk on in.
+        else if ((_sinceProgress += Time.DeltaTime) > stuckSeconds) Begin(BotTask.WalkToShop);
+    }
+
     private void Release()
     {
         if (_input != null) _input.Stick = Vector2.Zero;
     }
 
     /// <summary>Broken (waiting to vanish) or gone: nothing left to swing at.</summary>
+    // Destroyed nodes (a level change) and served sentences leave the memory, so it stays small.
+    private void ForgetPastAvoidances(double now)
+    {
+        foreach (var (node, until) in _avoidUntil)
+            if (!node || until <= now) _avoidUntil.Remove(node);
+    }
+
     private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

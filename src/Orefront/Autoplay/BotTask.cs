@@ -7,4 +7,9 @@ public enum BotTask
     Mine,
     WalkToMerchant,
     Sell,
+    WalkToShop,
+    Shop,
+    Fight,
+    Retreat,
+    WalkToExit,
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orefront.Ads;
+using Orefront.Analytics;
 using Orefront.Cameras;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Navigation;
@@ -6,6 +8,7 @@ using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation;
+using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
@@ -20,20 +23,28 @@ public static class GameScene
 {
     public const int Index = 0;
 
-    /// <summary>Money on the very first launch: enough for a first unit or a first pickaxe upgrade.</summary>
+    /// <summary>Money on the very first launch: a first pickaxe upgrade; a first archer takes about a minute of mining more.</summary>
     public const int FirstLaunchMoney = 100;
 
-    public static void Build(Scene scene, GameContent content)
+    public static void Build(Scene scene, GameContent content, bool noAds = false)
     {
         BuildLook(scene);
+        BuildMonetization(scene, content, noAds);
         GameReferences.DiegeticButtons.Init();
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
-        BuildCamera(scene, miner.Transform);
-        scene.CreateEntity("Wallet").AddComponent(WalletContent.Author(new Wallet()));
+        var gameCamera = BuildCamera(scene, miner.Transform);
+        // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
+        var wallet = new Wallet();
+        WalletContent.Author(wallet);
+        scene.CreateEntity("Wallet").AddComponent(wallet);
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
+        OverviewMapContent.Build(scene, gameCamera);
+        ResolutionOverlayContent.Build(scene);
+        var unitPurchase = ArmyContent.Build(scene, content);
+        BattleContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -49,8 +60,9 @@ public static class GameScene
         if (TransitionManager.Instance is not { IsAlive: true }) TransitionCover.Build(scene);
         scene.CreateEntity("LevelManager").AddComponent(new LevelManager
         {
-            levelTemplate = LevelTemplate.Create(),
+            levelTemplate = LevelTemplate.Create(content.Battle.SpawnTable),
             firstLaunchMoney = FirstLaunchMoney,
+            unitPurchase = unitPurchase,
             forestLevelData = content.Level(EnvironmentType.Forest),
             specialLevelData = content.Level(EnvironmentType.Special),
             desertLevelData = content.Level(EnvironmentType.Desert),
@@ -61,6 +73,23 @@ public static class GameScene
             magmaLevelData = content.Level(EnvironmentType.Magma),
         });
     }
+
+    /// <summary>The advert player, the ads manager and the events buffer: built once, kept across scene loads.</summary>
+    private static void BuildMonetization(Scene scene, GameContent content, bool noAds)
+    {
+        if (scene.FindObjectOfType<AdsManager>() != null) return;
+        var world = scene.World;
+        var analytics = new AnalyticsLog(world.Options.DataDirectory, world.Log, Guid.NewGuid().ToString("N"));
+        MonetizationSdk.Install(AdvertContent.Build(scene, content.Adverts, analytics), world);
+        scene.CreateEntity("AdsManager").AddComponent(new AdsManager { noAds = noAds, banner = true, noIS = false });
+        scene.CreateEntity("EventsBuffer").AddComponent(new EventsBuffer
+        {
+            armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0),
+        });
+    }
+
+    /// <summary>The army size value shared by everything that counts units.</summary>
+    public const string ArmyDataName = "ArmyData";
 
     private static void BuildLook(Scene scene)
     {
@@ -86,7 +115,11 @@ public static class GameScene
     /// <summary>The rig's third view: low and close, to admire the miner's swing.</summary>
     public static readonly Vector3 CloseOffset = new(0f, 4.5f, -6f);
 
-    private static void BuildCamera(Scene scene, Transform miner)
+    /// <summary>Where the victory shot's pivot sits against the centre of what it frames, and its pitch.</summary>
+    public static readonly Vector3 VictoryOffset = new(0f, 1.5f, 0f);
+    public const float VictoryPitch = 32f;
+
+    private static Camera BuildCamera(Scene scene, Transform miner)
     {
         // The blend places the body; the lens under it carries the camera and its shake offsets.
         var body = scene.CreateEntity("CameraBody");
@@ -95,13 +128,52 @@ public static class GameScene
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
         lens.AddComponent<CameraShake>();
+        BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");
         var mixer = rig.AddComponent(new CameraMixer { TargetCamera = camera, Body = body.Transform });
         View(rig, "GameCamera", miner, CameraOffset).Entity.AddComponent(new GameCamera { playerRef = GameReferences.Player });
         View(rig, "TopCamera", miner, TopOffset);
         View(rig, "CloseCamera", miner, CloseOffset);
-        rig.AddComponent(new MixingCameraController { cmMixCam = mixer, gameCameraIndex = 0, awakeCamIndex = 0, changeDuration = 1f });
+        var mixing = rig.AddComponent(new MixingCameraController { cmMixCam = mixer, gameCameraIndex = 0, awakeCamIndex = 0, changeDuration = 1f });
+        BuildVictoryCamera(scene, rig, mixing, mixer.ChildCount);
+        return camera;
+    }
+
+    /// <summary>A light vignette always, a blur behind open panels, red while the miner is low on health.</summary>
+    private static void BuildCameraEffects(Scene scene, Entity lens)
+    {
+        var renderer = scene.World.Renderer;
+        var effects = lens.AddComponent(new PostProcessor
+        {
+            VignettePower = 0.3f, vignetteSmoothSpeed = 3f,
+            VignetteShader = renderer.FindShader("vignette"), BlurShader = renderer.FindShader("blur"),
+            BlurRadius = 6f, BlurTextureResolutionDivider = 3f,
+        });
+        lens.AddComponent(new GameCameraEffects { postProcessor = effects, playerRef = GameReferences.Player });
+    }
+
+    /// <summary>
+    /// The end-of-battle shot: a follower rig (pivot and lens) framing what it is given, seen by a
+    /// view under the mixer that takes the lens's placement.
+    /// </summary>
+    private static void BuildVictoryCamera(Scene scene, Entity rig, MixingCameraController mixing, int index)
+    {
+        var pivot = scene.CreateEntity("VictoryRig");
+        var lens = pivot.CreateChild("VictoryLens");
+        var follower = pivot.AddComponent(new CameraFollower
+        {
+            cam = lens.Transform, offset = VictoryOffset, smoothSpeed = 2.5f,
+            zoomFollow = true, minZoom = 30f, maxZoom = 14f, zoomLimiter = 400f, zoomSmoothSpeed = 2f,
+        });
+        // The pivot stays level (angle mode, no angles); the lens carries the pitch, so the zoom's
+        // slide along the lens's view stays along it.
+        var view = Vector3.Normalize(new Vector3(0f, -MathF.Sin(VictoryPitch * MathF.PI / 180f), MathF.Cos(VictoryPitch * MathF.PI / 180f)));
+        lens.Transform.LocalRotation = Rotations.LookRotation(view);
+        lens.Transform.LocalPosition = -view * follower.maxZoom;
+        var shot = rig.CreateChild("VictoryCamera");
+        shot.AddComponent(new VirtualCamera { Follow = lens.Transform, FollowRotation = true, FieldOfView = 50f });
+        pivot.AddComponent(new VictoryCamera { follower = follower, mixing = mixing, cameraIndex = index });
     }
 
     private static VirtualCamera View(Entity rig, string name, Transform miner, Vector3 offset)

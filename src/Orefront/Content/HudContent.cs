@@ -44,20 +44,26 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
-        var feedback = BuildFeedback(canvas.RectTransform, scene);
-        var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
+        // Everything on the HUD lays out above the banner strip, which is drawn beneath it.
+        var area = canvas.RectTransform.CreateChild("ClearOfBanner");
+        area.Stretch();
+        area.OffsetMin = new Vector2(0f, AdvertContent.BannerHeight);
+        var money = TopLeft(area, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
-        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label, feedback = feedback });
+        // Gains roll up into one total under the counter rather than one popup each.
+        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
+        GainTallyContent.Build(area, PopupAt, label.Transform, CoinBurst(scene));
 
         root.AddComponent(new OresUI
         {
-            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
-            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
-            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
+            silverText = OreCounter(area, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
+            goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
+            rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
-        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(canvas.RectTransform) });
+        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
+        BuildMapButton(scene);
     }
 
     public const string NotSavedText = "progress not saved";
@@ -90,15 +96,23 @@ public static class HudContent
         return pill.Entity;
     }
 
-    private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
+    /// <summary>A screen canvas laid out against the HUD's reference size, scaled by the screen's height.</summary>
+    public static Canvas ScreenCanvas(Entity root, int sortingOrder, bool receivesPointers = true)
     {
-        var spot = TopLeft(canvas, "MoneyFeedBack", PopupAt, new Vector2(200f, 56f));
-        return spot.Entity.AddComponent(new MoneyFeedBack
-        {
-            cashGain = GainPopup,
-            coinFX = CoinBurst(scene),
-            poolCount = PopupCount,
-        });
+        var canvas = root.AddComponent(new Canvas { SortingOrder = sortingOrder, ReceivesPointers = receivesPointers });
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceSize;
+        scaler.MatchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>The overview map's button, bottom left above the banner strip, on a canvas of its own above the stick's touch area.</summary>
+    private static void BuildMapButton(Scene scene)
+    {
+        var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
+        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
+            static () => OverviewMap.Instance?.Open());
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>
@@ -202,7 +216,7 @@ public static class HudContent
         back.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = rect.SizeDelta.Y / 2f, Color = Panel, RaycastTarget = false });
     }
 
-    private static void Coin(RectTransform parent, Vector2 at, float size)
+    internal static void Coin(RectTransform parent, Vector2 at, float size)
     {
         var coin = parent.CreateChild("Coin");
         coin.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));

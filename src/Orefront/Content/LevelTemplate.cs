@@ -1,3 +1,4 @@
+using Orefront.Battle;
 using Orefront.Foundation;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
@@ -21,17 +22,24 @@ public static class LevelTemplate
     public const float NearEdge = -8f;
     public const float FarEdge = 56f;
 
+    /// <summary>The two exits stand this far either side of the middle of the far edge.</summary>
+    public const float ExitX = 6f;
+
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 0f);
     public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
     public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
+
+    /// <summary>Where the army heads when the battle starts: the near half of the battle field.</summary>
+    public static readonly Vector3 ArmyAttackPoint = new(0f, 0f, 27f);
 
     /// <summary>The level's phase channels: its checkpoints raise them, the level's listeners switch phase.</summary>
     public const string HarvestingEnteredEvent = "OnHarvestingEnter";
     public const string BattleEnteredEvent = "OnBattleEnter";
 
-    public static Template Create() => new("Level", Build);
+    /// <summary>The level template; without a spawn table its battle area places only the boss.</summary>
+    public static Template Create(SpawnTable? spawnTable = null) => new("Level", root => Build(root, spawnTable));
 
-    private static void Build(Entity root)
+    private static void Build(Entity root, SpawnTable? spawnTable)
     {
         var level = root.AddComponent(new Level { playerRef = GameReferences.Player });
         var grounds = root.CreateChild("Grounds");
@@ -41,6 +49,7 @@ public static class LevelTemplate
 
         var rocks = root.CreateChild("Rocks");
         PlaceBorderRocks(rocks);
+        LevelRim.Build(root, rocks, ExitX);
         level.rocksParent = rocks.Transform;
 
         var spawn = root.CreateChild("PlayerSpawn");
@@ -49,35 +58,46 @@ public static class LevelTemplate
 
         var harvestingEntered = DataBankAssets.Get<Event>(HarvestingEnteredEvent);
         var battleEntered = DataBankAssets.Get<Event>(BattleEnteredEvent);
-        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered);
-        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered);
-        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered);
+        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered, battle: false);
+        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered, battle: true);
+        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered, battle: true);
         Listen(root, harvestingEntered, level.OnHarvestingEnter);
         Listen(root, battleEntered, level.OnBattleEnter);
 
         MiningAreaTemplate.Build(root, level);
+        Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
+        level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
+        ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
+        level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
+        level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
+        level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
 
         var confetti = root.CreateChild("Confettis");
+        BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));
         confetti.SetActive(false);
         level.confettis = confetti;
 
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-6f, 0f, 56f)));
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(6f, 0f, 56f)));
+        level.battleArea = BattleAreaTemplate.Build(root, spawnTable ?? new SpawnTable());
+        var victory = BattleReferences.AllEnemiesKilled;
+        Listen(root, victory, level.OnAllEnemiesKilled);
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
+        foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]
         {
-            new Vector3(-10f, 0f, -4f), new Vector3(10f, 0f, -3f), new Vector3(-11f, 0f, 8f), new Vector3(11.5f, 0f, 12f),
+            new Vector3(-10f, 0f, -4f), new Vector3(10f, 0f, -3f), new Vector3(-11f, 0f, 8f), new Vector3(11.5f, 0f, 15f),
             new Vector3(-6f, 0f, 15f), new Vector3(8f, 0f, 28f), new Vector3(-10f, 0f, 34f), new Vector3(12f, 0f, 40f),
         }));
         level.placements.Add(Placement(placements, "Placement1", new[]
         {
-            new Vector3(-11f, 0f, 0f), new Vector3(9f, 0f, 5f), new Vector3(-8f, 0f, 12f), new Vector3(12f, 0f, 18f),
+            new Vector3(-11f, 0f, 0f), new Vector3(11.5f, 0f, 5.8f), new Vector3(-8f, 0f, 12f), new Vector3(12f, 0f, 18f),
             new Vector3(-12f, 0f, 26f), new Vector3(10f, 0f, 33f), new Vector3(-9f, 0f, 40f),
         }));
         level.placements.Add(Placement(placements, "Placement2", new[]
         {
-            new Vector3(-12f, 0f, -5f), new Vector3(-9f, 0f, 4f), new Vector3(11f, 0f, 2f), new Vector3(12f, 0f, 10f),
+            new Vector3(-12f, 0f, -5f), new Vector3(-9f, 0f, 4f), new Vector3(11.5f, 0f, -4.5f), new Vector3(12f, 0f, 15.5f),
             new Vector3(-12f, 0f, 20f), new Vector3(9f, 0f, 24f), new Vector3(-11f, 0f, 38f), new Vector3(11f, 0f, 36f),
         }));
     }
@@ -100,15 +120,16 @@ public static class LevelTemplate
         listener.OnInvoked.Add(handler);
     }
 
-    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered)
+    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered, bool battle)
     {
         var e = root.CreateChild(name);
         e.Transform.LocalPosition = position;
         e.Layer = Layers.Triggers;
         e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
         e.AddComponent(new CheckPointTrigger { OnTriggered = entered });
-        // A faint painted line on the ground so the player sees where the battle starts.
-        Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);
+        // Marked on the ground so the player sees where the battle starts, and the way back out of it.
+        if (battle) CheckpointMarks.BattleLine(e, HalfWidth * 2f - 2f);
+        else CheckpointMarks.FlagRow(e, HalfWidth * 2f - 2f);
         return e;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using static Orefront.Content.ModelParts;
 
 namespace Orefront.Content;
 
@@ -106,24 +107,4 @@ public static class MinerModel
         Part(pickaxe, "TipFront", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, 0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(90f, 0f, 0f));
         Part(pickaxe, "TipBack", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, -0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(-90f, 0f, 0f));
     }
-
-    private static Entity Pivot(Entity parent, string name, Vector3 position)
-    {
-        var pivot = parent.CreateChild(name);
-        pivot.Transform.LocalPosition = position;
-        return pivot;
-    }
-
-    private static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Get(shape);
-        renderer.SharedMaterial = material;
-    }
-
-    private static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
 }

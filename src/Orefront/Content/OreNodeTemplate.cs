@@ -30,8 +30,6 @@ public static class OreNodeTemplate
     private const float FragmentMass = 1f;
     private const float FragmentDrag = 0.3f;
 
-    private static readonly Dictionary<string, NodeShape> Shapes = new();
-
     /// <summary>Height of a node of this grade at scale 1: taller for the grades with more phases.</summary>
     public static float HeightOf(OreGrade grade) => (0.85f + 0.13f * grade.Phases) * grade.Family switch
     {
@@ -53,7 +51,7 @@ public static class OreNodeTemplate
 
     private static void Build(Entity root, OreGrade grade, OreData data, EntityPoolRef pieces)
     {
-        var shape = ShapeOf(grade);
+        var shape = ShapeOf(root, grade);
         float height = HeightOf(grade);
         root.Layer = Layers.OreNodes;
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, height / 2f, 0f), Size = new Vector3(ColliderWidth, height, ColliderWidth) });
@@ -67,8 +65,8 @@ public static class OreNodeTemplate
         };
 
         var intact = root.CreateChild("Intact");
-        node.stoneMeshRenderers.Add(Renderer(intact, "Stone", shape.StoneMesh, StoneMaterial(grade)));
-        node.oreMeshRenderers.Add(Renderer(intact, "Ore", shape.OreMesh, OreMaterial(grade)));
+        node.stoneMeshRenderers.Add(Renderer(intact, "Stone", shape.StoneMesh, StoneMaterial(root, grade)));
+        node.oreMeshRenderers.Add(Renderer(intact, "Ore", shape.OreMesh, OreMaterial(root, grade)));
         node.staticObject = intact;
 
         var fractured = root.CreateChild("Fractured");
@@ -82,7 +80,7 @@ public static class OreNodeTemplate
             phase.Transform.LocalPosition = new Vector3(0f, layer * layerHeight + layerHeight * 0.25f, 0f);
             node.physicPartsParents.Add(phase);
             foreach (var stone in shape.Stones)
-                if (stone.Layer == layer) BuildFragment(phase, stone, grade, node);
+                if (stone.Layer == layer) BuildFragment(root, phase, stone, grade, node);
         }
 
         var shadow = root.CreateChild("Shadow");
@@ -92,16 +90,16 @@ public static class OreNodeTemplate
         root.AddComponent(node);
     }
 
-    private static void BuildFragment(Entity phase, StoneShape stone, OreGrade grade, Ressource node)
+    private static void BuildFragment(Entity root, Entity phase, StoneShape stone, OreGrade grade, Ressource node)
     {
         var fragment = phase.CreateChild("Fragment");
         fragment.Layer = Layers.Debris;
         fragment.Transform.LocalPosition = stone.Stone.Position - phase.Transform.LocalPosition;
         fragment.AddComponent(new Rigidbody { IsKinematic = true, Mass = FragmentMass, Drag = FragmentDrag, AngularDrag = FragmentDrag });
         fragment.AddComponent(new BoxCollider { Size = stone.Stone.Scale * 0.75f });
-        node.stoneMeshRenderers.Add(Part(fragment, "Stone", stone.Stone, stone.Stone.Position, StoneMaterial(grade)));
+        node.stoneMeshRenderers.Add(Part(fragment, "Stone", stone.Stone, stone.Stone.Position, StoneMaterial(root, grade)));
         foreach (var crystal in stone.Crystals)
-            node.oreMeshRenderers.Add(Part(fragment, "Crystal", crystal, stone.Stone.Position, OreMaterial(grade)));
+            node.oreMeshRenderers.Add(Part(fragment, "Crystal", crystal, stone.Stone.Position, OreMaterial(root, grade)));
     }
 
     private static MeshRenderer Part(Entity fragment, string name, PartShape part, Vector3 fragmentAt, Material material)
@@ -151,15 +149,12 @@ public static class OreNodeTemplate
         return fx;
     }
 
-    private static Material StoneMaterial(OreGrade grade) => Props.Paint(grade.Stone);
+    private static Material StoneMaterial(Entity owner, OreGrade grade) => Props.Paint(owner, grade.Stone);
 
-    public static Material OreMaterial(OreGrade grade) => Props.Paint(grade.Ore);
+    public static Material OreMaterial(Entity owner, OreGrade grade) => Props.Paint(owner, grade.Ore);
 
-    private static NodeShape ShapeOf(OreGrade grade)
-    {
-        if (!Shapes.TryGetValue(grade.Name, out var shape)) Shapes[grade.Name] = shape = Lay(grade);
-        return shape;
-    }
+    private static NodeShape ShapeOf(Entity owner, OreGrade grade) =>
+        ContentCache.Of(owner.World).Get(grade.Name, grade, static g => Lay(g));
 
     /// <summary>Lays the stones layer by layer, narrowing upward, each layer turned against the one below.</summary>
     private static NodeShape Lay(OreGrade grade)

@@ -35,7 +35,7 @@ public static class PieceTemplates
         new("Piece" + grade.Name, root =>
         {
             Body(root);
-            Model(root, PieceMesh(grade), OreNodeTemplate.OreMaterial(grade));
+            Model(root, PieceMesh(root, grade), OreNodeTemplate.OreMaterial(root, grade));
             root.AddComponent(Author(new Pickable(), grade.Type, data, player, pickupEffects));
         });
 
@@ -43,7 +43,7 @@ public static class PieceTemplates
         new("Coin", root =>
         {
             Body(root);
-            Model(root, CoinMesh, Props.Paint(Palette.Ember), Props.Paint(CoinRim));
+            Model(root, ContentCache.Of(root.World).Get("Coin", 0, static _ => BuildCoinMesh()), Props.Paint(root, Palette.Ember), Props.Paint(root, CoinRim));
             root.AddComponent(Author(new Coin(), WalletType.Money, data, player, pickupEffects));
         });
 
@@ -99,13 +99,13 @@ public static class PieceTemplates
         r.SharedMaterials = materials;
     }
 
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    private static Mesh PieceMesh(Entity owner, OreGrade grade) =>
+        ContentCache.Of(owner.World).Get(grade.Name, grade, static g => BuildPieceMesh(g));
 
-    private static Mesh PieceMesh(OreGrade grade)
+    private static Mesh BuildPieceMesh(OreGrade grade)
     {
-        if (Meshes.TryGetValue(grade.Name, out var mesh)) return mesh;
         float s = 0.28f + 0.035f * grade.Tier;
-        mesh = new Mesh("Piece" + grade.Name);
+        var mesh = new Mesh("Piece" + grade.Name);
         switch (grade.Family)
         {
             case OreFamily.Silver:
@@ -121,11 +121,10 @@ public static class PieceTemplates
                     .AddPart(PrimitiveMesh.Cone, new Vector3(0f, -s * 0.3f, 0f), Rotations.Euler(180f, 0f, 0f), new Vector3(s * 0.9f, s * 0.7f, s * 0.9f));
                 break;
         }
-        Meshes[grade.Name] = mesh;
         return mesh;
     }
 
-    private static readonly Mesh CoinMesh = new Mesh("Coin")
+    private static Mesh BuildCoinMesh() => new Mesh("Coin")
         .AddPart(PrimitiveMesh.Cylinder, Vector3.Zero, Rotations.Euler(90f, 0f, 0f), new Vector3(0.38f, 0.07f, 0.38f), 1)
         .AddPart(PrimitiveMesh.Cylinder, Vector3.Zero, Rotations.Euler(90f, 0f, 0f), new Vector3(0.28f, 0.09f, 0.28f), 0);
 }

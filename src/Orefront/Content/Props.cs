@@ -11,17 +11,8 @@ namespace Orefront.Content;
 /// <summary>Small builders the templates share: painted shapes, ground pieces, rocks and trees.</summary>
 public static class Props
 {
-    private static readonly Dictionary<Color, Material> Shared = new();
-
-    /// <summary>One shared lit material per colour, so equal colours batch together.</summary>
-    public static Material Paint(Color color)
-    {
-        if (!Shared.TryGetValue(color, out var m))
-        {
-            Shared[color] = m = new Material(color) { Name = color.ToHex(), Transparent = color.A < 1f };
-        }
-        return m;
-    }
+    /// <summary>The lit material of one colour that everything built in <paramref name="owner"/>'s world shares.</summary>
+    public static Material Paint(Entity owner, Color color) => ContentCache.Of(owner.World).Paint(color);
 
     public static MeshRenderer Shape(Entity parent, string name, Mesh mesh, Vector3 position, Vector3 scale, params Color[] colors)
     {
@@ -30,7 +21,10 @@ public static class Props
         e.Transform.LocalScale = scale;
         var r = e.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterials = colors.Select(Paint).ToArray();
+        var cache = ContentCache.Of(parent.World);
+        var materials = new Material[colors.Length];
+        for (int i = 0; i < colors.Length; i++) materials[i] = cache.Paint(colors[i]);
+        r.SharedMaterials = materials;
         return r;
     }
 

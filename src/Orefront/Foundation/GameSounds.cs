@@ -20,7 +20,7 @@ public static class GameSounds
         var audio = world.Audio;
         var effects = Loaded.GetValue(audio, static _ => new SoundEffect?[KindCount]);
         var effect = effects[(int)sound] ??= audio.Load(sound);
-        float pitch = pitchSpread > 0f ? 1f + world.EngineRandom.Range(-pitchSpread, pitchSpread) : 1f;
+        float pitch = pitchSpread > 0f ? 1f + world.EngineRandom.NextFloat(-pitchSpread, pitchSpread) : 1f;
         audio.Play(effect, volume, pitch);
     }
 }

@@ -15,7 +15,7 @@ public sealed class BattlegroundManager : Behaviour
     {
         if (levels.Count == 0) return;
         int i = World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
-        if (i >= levels.Count) i = World.Random.Range(0, levels.Count);
+        if (i >= levels.Count) i = World.Random.NextInt(0, levels.Count);
         Scene.Instantiate(levels[i], new Vector3(0f, 1f, 0f), Quaternion.Identity);
     }
 }

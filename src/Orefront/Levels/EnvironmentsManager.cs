@@ -1,5 +1,6 @@
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -11,7 +12,7 @@ public sealed class EnvironmentsManager : Behaviour
 {
     public const string CurrentEnvironmentKey = "CurrentEnvironment";
 
-    public static EnvironmentsManager? Instance;
+    public static EnvironmentsManager? Instance { get => Published<EnvironmentsManager>.Get(); set => Published<EnvironmentsManager>.Set(value); }
 
     public List<PlayableEnvironment> environmentsOrdered = new();
 
@@ -57,7 +58,7 @@ public sealed class EnvironmentsManager : Behaviour
     {
         var current = GetCurrentEnvironment();
         LevelData fallback;
-        do fallback = environmentsOrdered[World.Random.Range(0, environmentsOrdered.Count)].levelData;
+        do fallback = environmentsOrdered[World.Random.NextInt(0, environmentsOrdered.Count)].levelData;
         while (fallback.environmentType == current.environmentType);
 
         int count = 0;

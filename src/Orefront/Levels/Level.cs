@@ -1,6 +1,11 @@
+using Orefront.Analytics;
+using Orefront.Battle;
+using Orefront.Cameras;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
@@ -17,7 +22,9 @@ public sealed class Level : Behaviour
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
     public PlayerRef? playerRef;
+    public Barrack? barrack;
     public Merchant? merchant;
+    public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -31,6 +38,7 @@ public sealed class Level : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
+    private readonly List<Transform> _victoryTargets = new();
     private int _id;
     private readonly Action _onPlayerDie;
 
@@ -41,7 +49,11 @@ public sealed class Level : Behaviour
 
     public LevelData? LevelData => _levelData;
 
+    public Barrack? Barrack => barrack;
+
     public Merchant? Merchant => merchant;
+
+    public BattleArea? BattleArea => battleArea;
 
     public int ID
     {
@@ -51,6 +63,9 @@ public sealed class Level : Behaviour
 
     /// <summary>Index of the placement this level activated, or -1 before initialisation.</summary>
     public int PlacementIndex { get; private set; } = -1;
+
+    /// <summary>True in the battle phase: the checkpoint back to harvesting is the one that is on.</summary>
+    public bool InBattle => harvestingTrigger != null && harvestingTrigger.ActiveSelf;
 
     public IReadOnlyList<MeshRenderer> RockRenderers => _rockMeshRenderers;
 
@@ -68,9 +83,11 @@ public sealed class Level : Behaviour
         _levelData = levelData;
         NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        battleArea?.SpawnMonsters(_id);
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
+        StartArmy();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -86,14 +103,29 @@ public sealed class Level : Behaviour
         OnHarvestingEnter();
     }
 
-    public void OnPlayerDie() => RespawnSpawnPlayer(false);
+    public void OnPlayerDie()
+    {
+        RespawnSpawnPlayer(false);
+        EventsBuffer.Instance.TrackPlayerDeath(StoredLevelId, EventsBuffer.Status.Add);
+    }
+
+    /// <summary>An ore node of this level broke: counted for the level and for all time.</summary>
+    public void OnOreDestroyed()
+    {
+        int levelId = StoredLevelId;
+        var events = EventsBuffer.Instance;
+        events.TrackLevelNbOreMined(levelId, EventsBuffer.Status.Add);
+        events.TrackTotalOreMined(levelId, EventsBuffer.Status.Add);
+    }
+
+    private int StoredLevelId => World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
 
     /// <summary>Activates the placement (the first on level 0, a random one after), then dresses rocks and ground.</summary>
     public void SetEnvironment()
     {
         if (placements.Count > 0)
         {
-            PlacementIndex = _id == 0 ? 0 : World.Random.Range(0, placements.Count);
+            PlacementIndex = _id == 0 ? 0 : World.Random.NextInt(0, placements.Count);
             placements[PlacementIndex].SetActive(true);
         }
         Dress(_levelData!);
@@ -110,20 +142,40 @@ public sealed class Level : Behaviour
     {
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(true);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Resume);
     }
 
     public void OnBattleEnter()
     {
         harvestingTrigger?.SetActive(true);
         battleTrigger?.SetActive(false);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
+    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
+        // SEAM: the tutorial's end and the golden chest join here when they land.
         confettis?.SetActive(true);
+        GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+        FrameVictory();
+    }
+
+    /// <summary>The victory shot frames the surviving army and the bosses the open exits preview.</summary>
+    private void FrameVictory()
+    {
+        var camera = VictoryCamera.Instance;
+        if (camera == null) return;
+        _victoryTargets.Clear();
+        if (ArmyManager.Instance is { } army)
+            foreach (var unit in army.Units)
+                if (unit) _victoryTargets.Add(unit.Transform);
+        foreach (var exit in levelTransitions)
+            if (exit.SpawnedBoss is { } boss && boss) _victoryTargets.Add(boss.Transform);
+        camera.Show(_victoryTargets);
     }
 
     public void Debug_SetGroundColor(Color color)
@@ -149,6 +201,15 @@ public sealed class Level : Behaviour
         var rocks = new[] { data.RockDarkMaterial(), data.RockLightMaterial() };
         foreach (var r in _rockMeshRenderers) r.SharedMaterials = rocks;
         foreach (var r in _groundMeshRenderers) r.SharedMaterial = data.GroundMaterial();
+    }
+
+    /// <summary>The army is re-created at the barracks and sent to its rally point (later units follow there too).</summary>
+    private void StartArmy()
+    {
+        var army = ArmyManager.Instance;
+        if (army == null) return;
+        army.InitArmy();
+        if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
     }
 
     private void SetUpExits()

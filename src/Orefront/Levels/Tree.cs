@@ -37,7 +37,7 @@ public sealed class Tree : Behaviour
         if (_level.LevelData == null) return; // built with the template: keeps its authored look until an exit sets it
         environmentType = _level.LevelData.environmentType;
         HideAll();
-        Transform.Rotation = Rotations.Euler(0f, World.Random.Range(0, 350), 0f);
+        Transform.Rotation = Rotations.Euler(0f, World.Random.NextInt(0, 350), 0f);
         Show(VariantOnCreation(environmentType));
     }
 

@@ -79,9 +79,9 @@ public class Pickable : Behaviour, IPoolable
         if (_collider != null) _collider.Enabled = true;
         if (_rb == null) return;
         var random = World.Random;
-        var jump = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), 2f, random.Range(-1f, 1f)));
+        var jump = Vector3.Normalize(new Vector3(random.NextFloat(-1f, 1f), 2f, random.NextFloat(-1f, 1f)));
         _rb.AddForce(jump * explosionForce);
-        _rb.AddTorque(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * SpinTorque);
+        _rb.AddTorque(new Vector3(random.NextFloat(-1f, 1f), random.NextFloat(-1f, 1f), random.NextFloat(-1f, 1f)) * SpinTorque);
     }
 
     void IPoolable.OnReturnedToPool() { }

@@ -54,7 +54,7 @@ public sealed class RessourceSpawner : Behaviour
     {
         // SEAM: the tutorial's module on this entity ("break this node") is looked up here when the tutorial lands.
         _level = GetComponentInParent<Level>(includeInactive: true);
-        Transform.Rotation = Rotations.Euler(0f, World.Random.Range(0, 360), 0f);
+        Transform.Rotation = Rotations.Euler(0f, World.Random.NextInt(0, 360), 0f);
     }
 
     protected override void Start()
@@ -91,7 +91,7 @@ public sealed class RessourceSpawner : Behaviour
             destroyed = false;
             return;
         }
-        float scale = World.Random.Range(size.X, size.Y);
+        float scale = World.Random.NextFloat(size.X, size.Y);
         var node = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
         _spawnedRessource = node.GetComponent<Ressource>();
         if (_spawnedRessource == null)

@@ -1,5 +1,6 @@
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.DataBank;
+using Orefront.Foundation;
 
 namespace Orefront.Mining;
 
@@ -10,7 +11,7 @@ namespace Orefront.Mining;
 /// </summary>
 public sealed class Wallet : Behaviour
 {
-    public static Wallet? Instance;
+    public static Wallet? Instance { get => Published<Wallet>.Get(); set => Published<Wallet>.Set(value); }
 
     public IntData? moneyData;
     public IntData? silverData;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
+using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
 
 namespace Orefront.UI;
@@ -20,12 +21,13 @@ public sealed class LinkTextWithDataBank : Behaviour
     private readonly Action<int> _onInt;
     private readonly Action<float> _onFloat;
     private readonly Action<string> _onString;
+    private readonly StringFast _text = new(32);
 
     public LinkTextWithDataBank()
     {
-        _onInt = v => Write(v.ToString(CultureInfo.InvariantCulture));
-        _onFloat = v => Write(FormatFloat(v));
-        _onString = v => Write(v);
+        _onInt = v => Write(Begin().Append((long)v));
+        _onFloat = v => Write(AppendFloat(Begin(), v));
+        _onString = v => Write(Begin().Append(v ?? ""));
     }
 
     protected override void Awake()
@@ -60,10 +62,19 @@ public sealed class LinkTextWithDataBank : Behaviour
     }
 
     /// <summary>General format with up to seven significant digits, as the counters expect.</summary>
-    public static string FormatFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string FormatFloat(float value) => value.ToString(FloatFormat, CultureInfo.InvariantCulture);
 
-    private void Write(string value)
+    /// <summary>Appends <paramref name="value"/> as <see cref="FormatFloat"/> writes it, without a string in between.</summary>
+    public static StringFast AppendFloat(StringFast into, float value) => into.AppendFormatted(value, FloatFormat);
+
+    private const string FloatFormat = "G7";
+
+    private StringFast Begin() => _text.Clear().Append(before);
+
+    // Every refresh is written into one buffer; the label gets a new string only when the text differs.
+    private void Write(StringFast text)
     {
-        if (_gui != null) _gui.Text = before + value + after;
+        text.Append(after);
+        if (_gui != null) _gui.Text = text.ToString(_gui.Text);
     }
 }

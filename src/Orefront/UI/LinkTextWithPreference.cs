@@ -1,6 +1,6 @@
-using System.Globalization;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
+using Orefront.Foundation;
 
 namespace Orefront.UI;
 
@@ -16,6 +16,7 @@ public sealed class LinkTextWithPreference : Behaviour
 
     private TextLabel? _gui;
     private bool _started;
+    private readonly StringFast _text = new(32);
 
     protected override void Awake() => _gui = GetComponent<TextLabel>();
 
@@ -39,12 +40,14 @@ public sealed class LinkTextWithPreference : Behaviour
     {
         if (_gui == null) return;
         var prefs = World.Prefs;
-        string value = type switch
+        _text.Clear().Append(before);
+        switch (type)
         {
-            Type.Int => (prefs.GetInt(playerPrefName, 0) + (plusOne ? 1 : 0)).ToString(CultureInfo.InvariantCulture),
-            Type.Float => LinkTextWithDataBank.FormatFloat(prefs.GetFloat(playerPrefName, 0f)),
-            _ => prefs.GetString(playerPrefName, ""),
-        };
-        _gui.Text = before + value + after;
+            case Type.Int: _text.Append((long)prefs.GetInt(playerPrefName, 0) + (plusOne ? 1 : 0)); break;
+            case Type.Float: LinkTextWithDataBank.AppendFloat(_text, prefs.GetFloat(playerPrefName, 0f)); break;
+            default: _text.Append(prefs.GetString(playerPrefName, "")); break;
+        }
+        // Refreshed every frame when asked: an unchanged text keeps the label's string.
+        _gui.Text = _text.Append(after).ToString(_gui.Text);
     }
 }

@@ -22,6 +22,7 @@ public sealed class MoneyCounter : Behaviour
     private long _pending;
     private float _sincePopup = float.MaxValue;
     private readonly Action<int> _onChange;
+    private readonly StringFast _text = new(16);
 
     public MoneyCounter()
     {
@@ -71,6 +72,7 @@ public sealed class MoneyCounter : Behaviour
 
     private void Write(int value)
     {
-        if (moneyText != null) moneyText.Text = UnitConversion.CashUnit(value, false);
+        // A change that reads the same (1250 and 1260 are both 1.2K) keeps the label's string.
+        if (moneyText != null) moneyText.Text = UnitConversion.CashUnit(_text, value, false).ToString(moneyText.Text);
     }
 }

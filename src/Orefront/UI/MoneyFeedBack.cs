@@ -27,6 +27,7 @@ public sealed class MoneyFeedBack : Behaviour
     private readonly List<TextLabel?> cashGainTexts = new();
     private int cashGainsIndex;
     private readonly WaitSeconds delay = new(1f);
+    private readonly StringFast _cashText = new(16);
 
     /// <summary>The popup the next gain uses.</summary>
     public int NextIndex => cashGainsIndex;
@@ -69,7 +70,7 @@ public sealed class MoneyFeedBack : Behaviour
         var popup = cashGainGOs[i];
         popup.SetActive(true);
         var text = cashGainTexts[i];
-        if (text != null) text.Text = UnitConversion.CashUnit(cash, false);
+        if (text != null) text.Text = UnitConversion.CashUnit(_cashText, cash, false).ToString(text.Text);
         if (worldSpace)
         {
             cashGainTransforms[i].Position = Transform.Position;

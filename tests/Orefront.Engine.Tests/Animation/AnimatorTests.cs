@@ -45,24 +45,24 @@ public class AnimatorTests
         var animator = Attach(rig, MinerController());
         var hits = new List<(float SwingTime, int Argument)>();
         animator.Events.On("Hit", e => hits.Add((animator.NormalizedTime * SwingLength, e.IntArgument)));
-        rig.World.Step(10);
+        rig.World.StepFrames(10);
         Assert.Equal("Idle", animator.CurrentStateName);
 
         animator.SetTrigger("Attack");
         rig.World.Step();
         Assert.Equal("Swing", animator.CurrentStateName);
 
-        rig.World.Step(29);
+        rig.World.StepFrames(29);
         Assert.Equal("Swing", animator.CurrentStateName);
         var hit = Assert.Single(hits);
         Assert.InRange(hit.SwingTime, HitTime, HitTime + Rig.Frame + 1e-5f);
         Assert.Equal(2, hit.Argument);
 
-        rig.World.Step(2);
+        rig.World.StepFrames(2);
         Assert.Equal("Idle", animator.CurrentStateName);
 
         // The trigger went with the transition it fired: no second swing.
-        rig.World.Step(120);
+        rig.World.StepFrames(120);
         Assert.Equal("Idle", animator.CurrentStateName);
         Assert.Single(hits);
         Assert.False(animator.GetBool("Attack"));
@@ -81,14 +81,14 @@ public class AnimatorTests
         if (midSwing)
         {
             animator.SetTrigger("Attack");
-            rig.World.Step(5);
+            rig.World.StepFrames(5);
             Assert.Equal("Swing", animator.CurrentStateName);
         }
 
         animator.SetBool("Dead", true);
         rig.World.Step();
         Assert.Equal("Death", animator.CurrentStateName);
-        rig.World.Step(120);
+        rig.World.StepFrames(120);
         Assert.Equal("Death", animator.CurrentStateName);
         Assert.Equal(1, validations);
         Assert.Equal(-1f, rig.Body.Transform.LocalPosition.Y, 4);
@@ -105,7 +105,7 @@ public class AnimatorTests
         animator.SetInteger("Skin", 7);
         animator.SetTrigger("Attack");
         animator.SetBool("Dead", true);
-        rig.World.Step(10);
+        rig.World.StepFrames(10);
         Assert.Equal("Death", animator.CurrentStateName);
         Assert.NotEqual(0.5f, rig.Body.Transform.LocalPosition.Y);
 
@@ -121,7 +121,7 @@ public class AnimatorTests
         // The rest pose is the one bound first, not the pose the animation had reached; holding it
         // rewrites nothing, so the transform's version (which physics watches) stays put.
         uint version = rig.Body.Transform.Version;
-        rig.World.Step(5);
+        rig.World.StepFrames(5);
         Assert.Equal("Idle", animator.CurrentStateName);
         Assert.Equal(0.5f, rig.Body.Transform.LocalPosition.Y);
         Assert.Equal(version, rig.Body.Transform.Version);
@@ -174,13 +174,13 @@ public class AnimatorTests
         var mine = c.AddState("Mine", new AnimationClip("MineLoop", 1f, loop: true));
         mine.AddTransition(c.AddState("Idle", null)).WhenFalse("Mining").AtExitTime(0.5f);
         var animator = Attach(rig, c);
-        rig.World.Step(6);
+        rig.World.StepFrames(6);
         animator.SetBool("Mining", false);
 
-        rig.World.Step(8);
+        rig.World.StepFrames(8);
         Assert.Equal("Mine", animator.CurrentStateName);
         Assert.Equal(1.4f, animator.NormalizedTime, 4);
-        rig.World.Step(2);
+        rig.World.StepFrames(2);
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
@@ -202,9 +202,9 @@ public class AnimatorTests
         rig.World.Step();
         Assert.True(animator.IsInTransition);
         Assert.Equal(0f, rig.Hand.Transform.LocalPosition.X, 4);
-        rig.World.Step(2);
+        rig.World.StepFrames(2);
         Assert.Equal(0.5f, rig.Hand.Transform.LocalPosition.X, 4);
-        rig.World.Step(3);
+        rig.World.StepFrames(3);
         Assert.False(animator.IsInTransition);
         Assert.Equal(1f, rig.Hand.Transform.LocalPosition.X, 4);
     }

@@ -28,7 +28,7 @@ public class ClipPlayerTests
         player.AddClip(clip);
         player.Play("Pose");
 
-        rig.World.Step(15);
+        rig.World.StepFrames(15);
 
         AssertNear(new Vector3(1.5f, 0f, -3f), rig.Hand.Transform.LocalPosition);
         AssertNear(new Vector3(2.5f), rig.Hand.Transform.LocalScale);
@@ -49,9 +49,9 @@ public class ClipPlayerTests
 
         Assert.Equal(0.5f, player.Play("Cover"));
         Assert.Equal(Vector3.Zero, rig.Model.Transform.LocalScale);
-        rig.World.Step(29);
+        rig.World.StepFrames(29);
         Assert.True(player.IsPlaying);
-        rig.World.Step(2);
+        rig.World.StepFrames(2);
         Assert.False(player.IsPlaying);
         Assert.Equal(Vector3.One, rig.Model.Transform.LocalScale);
 
@@ -90,7 +90,7 @@ public class ClipPlayerTests
         unscaled.Play();
         rig.World.Time.TimeScale = 0f;
 
-        rig.World.Step(30);
+        rig.World.StepFrames(30);
         Assert.Equal(0f, scaled.NormalizedTime);
         Assert.Equal(0.5f, unscaled.NormalizedTime, 4);
     }

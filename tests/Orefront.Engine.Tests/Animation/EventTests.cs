@@ -41,7 +41,7 @@ public class EventTests
         animator.Controller = controller;
         var fired = new List<string>();
         foreach (var name in names) animator.Events.On(name, e => fired.Add(e.Name));
-        foreach (var s in seconds) rig.World.Step(s);
+        foreach (var s in seconds) rig.World.StepSeconds(s);
         return string.Join(' ', fired);
     }
 
@@ -53,7 +53,7 @@ public class EventTests
         var fired = new List<string>();
         foreach (var name in names) player.Events.On(name, e => fired.Add(e.Name));
         player.Play(clip.Name);
-        foreach (var s in seconds) rig.World.Step(s);
+        foreach (var s in seconds) rig.World.StepSeconds(s);
         return string.Join(' ', fired);
     }
 
@@ -68,7 +68,7 @@ public class EventTests
         second.DefaultClip = clip;
         first.Play();
         second.Play();
-        rig.World.Step(60);
+        rig.World.StepFrames(60);
         Assert.Equal(1, rig.Warnings("'Missing'"));
     }
 
@@ -91,9 +91,9 @@ public class EventTests
         player.Events.On("Later", () => fired.Add("Later"));
         player.Play("Chain");
 
-        rig.World.Step(0.3f);
+        rig.World.StepSeconds(0.3f);
         Assert.Equal(new[] { "Restart" }, fired);
-        rig.World.Step(0.3f);
+        rig.World.StepSeconds(0.3f);
         Assert.Equal(new[] { "Restart", "Restart", "Later" }, fired);
     }
 }

@@ -53,9 +53,9 @@ public class AudioSystemTests
         Assert.Equal(10, sound.PlayCount);
         Assert.Equal(4, sound.ActiveVoices(world.Time.UnscaledTotal));
 
-        world.Step(0.19f);
+        world.StepSeconds(0.19f);
         Assert.Equal(4, sound.ActiveVoices(world.Time.UnscaledTotal));
-        world.Step(0.02f);
+        world.StepSeconds(0.02f);
         Assert.Equal(0, sound.ActiveVoices(world.Time.UnscaledTotal));
     }
 
@@ -67,14 +67,14 @@ public class AudioSystemTests
         double Now() => world.Time.UnscaledTotal;
 
         world.Audio.Play(sound);   // voice A: 0.00 .. 0.20
-        world.Step(0.1f);
+        world.StepSeconds(0.1f);
         world.Audio.Play(sound);   // voice B: 0.10 .. 0.30
-        world.Step(0.02f);
+        world.StepSeconds(0.02f);
         world.Audio.Play(sound);   // both busy: A, the oldest, restarts: 0.12 .. 0.32
 
-        world.Step(0.09f);         // 0.21: had B been restarted instead, A would be over by now
+        world.StepSeconds(0.09f);         // 0.21: had B been restarted instead, A would be over by now
         Assert.Equal(2, sound.ActiveVoices(Now()));
-        world.Step(0.1f);          // 0.31: B is over, A still sounds
+        world.StepSeconds(0.1f);          // 0.31: B is over, A still sounds
         Assert.Equal(1, sound.ActiveVoices(Now()));
     }
 
@@ -84,7 +84,7 @@ public class AudioSystemTests
         using var world = new World();
         var sound = world.Audio.Load("pitch", TwoTenths);
         world.Audio.Play(sound, pitch: 2f);
-        world.Step(0.11f);
+        world.StepSeconds(0.11f);
         Assert.Equal(0, sound.ActiveVoices(world.Time.UnscaledTotal));
     }
 

@@ -56,7 +56,7 @@ public class AgentTests
         Assert.Equal(6f * dt, agent.Velocity.Length(), 3);
         Assert.Equal(90f * dt, Rotations.Angle(Quaternion.Identity, agent.Transform.Rotation), 1);
 
-        scene.World.Step(60);
+        scene.World.StepFrames(60);
         Assert.Equal(3.5f, agent.Velocity.Length(), 2);
         Assert.Equal(90f, Rotations.ToEuler(agent.Transform.Rotation).Y, 1);
     }
@@ -133,7 +133,7 @@ public class AgentTests
         var agent = scene.Agent(new Vector3(-8f, 0f, 0f));
         var goal = new Vector3(8f, 0f, 0f);
         agent.SetDestination(goal);
-        scene.World.Step(20);
+        scene.World.StepFrames(20);
         Assert.Equal(2, agent.Path.CornerCount);
 
         var wall = scene.Box("wall", new Vector3(0f, 1f, -2f), new Vector3(0.5f, 2f, 16f));
@@ -153,7 +153,7 @@ public class AgentTests
         var agent = scene.Agent(new Vector3(-3f, 0f, 0f));
 
         Assert.False(agent.SetDestination(new Vector3(3f, 0f, 0f)));
-        scene.World.Step(10);
+        scene.World.StepFrames(10);
         Assert.Equal(new Vector3(-3f, 0f, 0f), agent.Transform.Position);
 
         scene.Surface.Bake();
@@ -184,19 +184,19 @@ public class AgentTests
         using var scene = new NavScene().Baked();
         var agent = scene.Agent(new Vector3(-8f, 0f, 0f));
         agent.SetDestination(new Vector3(8f, 0f, 0f));
-        scene.World.Step(10);
+        scene.World.StepFrames(10);
 
         agent.IsStopped = true;
-        scene.World.Step(60);
+        scene.World.StepFrames(60);
         var held = agent.Transform.Position;
-        scene.World.Step(10);
+        scene.World.StepFrames(10);
         Assert.Equal(held, agent.Transform.Position);
         Assert.True(agent.HasPath);
 
         agent.IsStopped = false;
         agent.Enabled = false;
         Assert.Equal(0, scene.World.Navigation.AgentCount);
-        scene.World.Step(10);
+        scene.World.StepFrames(10);
         Assert.Equal(held, agent.Transform.Position);
 
         agent.Enabled = true;

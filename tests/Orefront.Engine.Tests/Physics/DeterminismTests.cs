@@ -28,13 +28,13 @@ public class DeterminismTests
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 60; i++)
         {
-            var position = new Vector3(world.Random.Range(-2f, 2f), world.Random.Range(1f, 6f), world.Random.Range(-2f, 2f));
+            var position = new Vector3(world.Random.NextFloat(-2f, 2f), world.Random.NextFloat(1f, 6f), world.Random.NextFloat(-2f, 2f));
             bodies.Add(i % 2 == 0 ? Crate(world, $"crate{i}", position) : Ball(world, $"ball{i}", position, 0.4f));
         }
-        world.Step(60);
+        world.StepFrames(60);
         bodies[0].AddForce(new Vector3(0, 5, 3), ForceMode.Impulse);
         foreach (var rb in bodies) rb.AddExplosionForce(20f, Vector3.Zero, 3f, ForceMode.Impulse);
-        world.Step(120);
+        world.StepFrames(120);
 
         var bits = new List<int>();
         foreach (var rb in bodies)

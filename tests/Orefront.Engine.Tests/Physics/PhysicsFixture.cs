@@ -46,7 +46,7 @@ internal static class PhysicsFixture
     /// <summary>Runs exactly <paramref name="count"/> fixed steps.</summary>
     public static void FixedSteps(World world, int count)
     {
-        for (int i = 0; i < count; i++) world.Step(Time.FixedDeltaSeconds);
+        for (int i = 0; i < count; i++) world.StepSeconds(Time.FixedDeltaSeconds);
     }
 }
 

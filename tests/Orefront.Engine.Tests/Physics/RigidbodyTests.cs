@@ -55,7 +55,7 @@ public class RigidbodyTests
         rb.Drag = drag;
         rb.Entity.AddComponent<Thruster>().Acceleration = new Vector3(acceleration, 0, 0);
 
-        world.Step(1500); // 25 s
+        world.StepFrames(1500); // 25 s
 
         Assert.Equal(expectedX, rb.Velocity.X, 3);
         Assert.Equal(expectedY, rb.Velocity.Y, 3);
@@ -96,7 +96,7 @@ public class RigidbodyTests
         var rb = e.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
 
-        world.Step(300);
+        world.StepFrames(300);
 
         // The solver lets resting contacts sink by up to a centimetre.
         Assert.InRange(e.Transform.Position.Y, restingY - 0.02f, restingY + 0.001f);
@@ -118,7 +118,7 @@ public class RigidbodyTests
         var ball = Ball(world, "ball", new Vector3(0.3f, 0.5f, 10), 0.25f, gravity: false);
         ball.Velocity = new Vector3(0, 0, -10);
 
-        world.Step(120); // 100 fixed steps
+        world.StepFrames(120); // 100 fixed steps
 
         Assert.Equal(mover.Expected, pusher.Position);
         Assert.Equal(Quaternion.Identity, pusher.Rotation);
@@ -140,7 +140,7 @@ public class RigidbodyTests
             rb.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
             rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
         }
-        world.Step(60);
+        world.StepFrames(60);
 
         Assert.Equal(5f, hovering.Position.Y);
         Assert.Equal(Quaternion.Identity, hovering.Rotation);
@@ -170,11 +170,11 @@ public class RigidbodyTests
         Ground(world);
         var crate = Crate(world, "crate", new Vector3(0, 0.5f, 0));
         world.Physics.SetLayerCollision(0, 8, false);
-        world.Step(120);
+        world.StepFrames(120);
         Assert.True(crate.IsSleeping);
 
         crate.Entity.Layer = 8;
-        world.Step(60);
+        world.StepFrames(60);
 
         Assert.True(crate.Position.Y < -1f, $"crate still at {crate.Position}");
     }
@@ -201,5 +201,34 @@ public class RigidbodyTests
             Expected += Step;
             GetComponent<Rigidbody>()!.MovePosition(Expected);
         }
+    }
+
+    [Fact]
+    public void A_settled_stack_sleeps_within_two_seconds_of_landing()
+    {
+        using var world = new World();
+        Ground(world);
+        var stack = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++) stack.Add(Crate(world, "crate" + i, new Vector3(0.05f * i, 0.5f + i * 1.02f, 0)));
+        stack.Add(Ball(world, "ball", new Vector3(3, 2f, 0)));
+        FixedSteps(world, 40); // the drops are over
+        Assert.False(stack[^1].IsSleeping);
+
+        FixedSteps(world, 120);
+
+        Assert.All(stack, b => Assert.True(b.IsSleeping, $"{b.Entity.Name} awake at {b.Velocity}"));
+    }
+
+    [Theory]
+    [InlineData(false, 200, false)]
+    [InlineData(true, PhysicsWorld.DefaultMultiThreadMinBodies - 1, false)]
+    [InlineData(true, PhysicsWorld.DefaultMultiThreadMinBodies, true)]
+    public void Only_a_multithreaded_world_with_enough_bodies_steps_on_the_workers(bool multiThreaded, int bodies, bool onWorkers)
+    {
+        using var world = new World();
+        world.Physics.MultiThreaded = multiThreaded;
+        for (int i = 0; i < bodies; i++) Ball(world, "ball" + i, new Vector3(i * 2f, 0, 0), gravity: false);
+        world.Step();
+        Assert.Equal(onWorkers, world.Physics.StepsOnWorkers);
     }
 }

@@ -50,7 +50,7 @@ public class TriggerTests
         var crate = Crate(world, "crate", new Vector3(0, 1, 0));
         var log = TriggerLog.On(new List<string>(), zone, crate.Entity);
 
-        world.Step(300);
+        world.StepFrames(300);
         Assert.True(crate.IsSleeping); // resting inside must not read as leaving
         Assert.Equal(new[] { "zone:enter:crate", "crate:enter:zone" }, log);
 
@@ -63,7 +63,7 @@ public class TriggerTests
             case "destroy entity": world.Scene.Destroy(gone); break;
             case "destroy collider": world.Scene.Destroy(gone.GetComponent<Collider>()); break;
         }
-        world.Step(60);
+        world.StepFrames(60);
 
         var other = leaver == "zone" ? "crate" : "zone";
         Assert.Single(log, line => line == $"{stays.Name}:exit:{gone.Name}");
@@ -92,7 +92,7 @@ public class TriggerTests
         if (layersIgnored) world.Physics.SetLayerCollision(3, 4, false);
         var log = TriggerLog.On(new List<string>(), zone);
 
-        world.Step(30);
+        world.StepFrames(30);
 
         Assert.Equal(enters, log.Count(line => line == "zone:enter:guest"));
         Assert.DoesNotContain(log, line => line.Contains(":exit:"));

@@ -170,14 +170,14 @@ public class EntityPoolTests
         var a = f.Spawn(0f);
         a.Transform.TweenMove(new Vector3(10f, 0f, 0f), 1f);
         a.Transform.GetChild(0).TweenScale(3f, 1f);
-        f.World.Step(2);
+        f.World.StepFrames(2);
 
         f.Pool.Return(a);
         Assert.Equal(0, f.World.Tweens.ActiveCount);
         var sparkScale = a.Transform.GetChild(0).LocalScale;
 
         var again = f.Spawn(5f);
-        f.World.Step(10);
+        f.World.StepFrames(10);
         Assert.Equal(5f, again.Transform.Position.X);
         Assert.Equal(sparkScale, again.Transform.GetChild(0).LocalScale);
     }

@@ -91,7 +91,7 @@ public class CameraMixerTests
         shot.LookAt = target.Transform;
         rig.Mixer.SetWeight(0, 1f);
 
-        world.Step(30);
+        world.StepFrames(30);
 
         var expected = target.Transform.Position + shot.FollowOffset;
         Assert.Equal(3f, target.Transform.Position.X, 3);
@@ -114,7 +114,7 @@ public class CameraMixerTests
         Assert.Equal(Vector3.Zero, shot.Transform.Position);   // first update snaps onto the goal
 
         target.Transform.Position = new Vector3(10, 0, 0);
-        world.Step(30);   // half a second at 60 frames a second: one time constant
+        world.StepFrames(30);   // half a second at 60 frames a second: one time constant
 
         Assert.Equal(10f * (1f - MathF.Exp(-1f)), shot.Transform.Position.X, 2);
         Assert.Equal(shot.Transform.Position, rig.Camera.Transform.Position);

@@ -77,7 +77,7 @@ public class SceneRendererTests
         e.AddComponent<BlobShadow>();
         var other = world.Scene.CreateEntity("Other").AddComponent<MeshRenderer>();
 
-        world.Step(3);
+        world.StepFrames(3);
         Assert.False(world.Renderer.HasDevice);
         Assert.Equal(2, world.Renderer.MeshRendererCount);
         Assert.NotNull(world.Renderer.MainLight);

@@ -9,11 +9,11 @@ public class RandomSourceTests
     {
         var random = new RandomSource(3);
         var ints = new HashSet<int>();
-        for (int i = 0; i < 2000; i++) ints.Add(random.Range(0, 4));
+        for (int i = 0; i < 2000; i++) ints.Add(random.NextInt(0, 4));
         Assert.Equal(new[] { 0, 1, 2, 3 }, ints.Order());
-        Assert.Equal(5, random.Range(5, 5));
-        for (int i = 0; i < 2000; i++) Assert.InRange(random.Range(-1f, 1f), -1f, 1f);
-        Assert.Equal(2f, random.Range(2f, 2f));
+        Assert.Equal(5, random.NextInt(5, 5));
+        for (int i = 0; i < 2000; i++) Assert.InRange(random.NextFloat(-1f, 1f), -1f, 1f);
+        Assert.Equal(2f, random.NextFloat(2f, 2f));
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public class RandomSourceTests
     {
         using var a = new World(new WorldOptions { Seed = 42 });
         using var b = new World(new WorldOptions { Seed = 42 });
-        b.EngineRandom.Range(0, 100); // an engine chore must not shift the game's draws
-        for (int i = 0; i < 50; i++) Assert.Equal(a.Random.Range(0, 1000), b.Random.Range(0, 1000));
+        b.EngineRandom.NextInt(0, 100); // an engine chore must not shift the game's draws
+        for (int i = 0; i < 50; i++) Assert.Equal(a.Random.NextInt(0, 1000), b.Random.NextInt(0, 1000));
     }
 }

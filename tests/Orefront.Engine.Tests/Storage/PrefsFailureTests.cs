@@ -41,7 +41,7 @@ public class PrefsFailureTests
             prefs.DeleteKey("Silver");
             world.Step();
             prefs.SetInt("Gold", 3);
-            world.Step(5);
+            world.StepFrames(5);
 
             Assert.Equal(PrefsStatus.Failing, prefs.Status);
             Assert.False(prefs.IsSaving);

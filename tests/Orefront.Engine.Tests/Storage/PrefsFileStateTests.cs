@@ -91,7 +91,7 @@ public class PrefsFileStateTests
             Assert.Equal(5, prefs.GetInt("Money"));
             prefs.SetInt("Money", 6);
             prefs.DeleteAll();
-            world.Step(3);
+            world.StepFrames(3);
             Assert.Equal(PrefsStatus.ReadOnly, prefs.Status);
         }
 

@@ -37,7 +37,7 @@ public class RoutineTests
     public void Waits_resume_on_the_expected_frame(float? seconds, int frame)
     {
         _host.StartRoutine(Waits(seconds.HasValue ? Wait.Seconds(seconds.Value) : null));
-        _world.Step(12);
+        _world.StepFrames(12);
         Assert.Equal(new[] { "r.begin@0", $"r.end@{frame}" }, _marks);
     }
 
@@ -47,10 +47,10 @@ public class RoutineTests
         _world.Time.TimeScale = 0f;
         _host.StartRoutine(Waits(Wait.Seconds(0.5f), "scaled"));
         _host.StartRoutine(Waits(Wait.UnscaledSeconds(0.5f), "unscaled"));
-        _world.Step(20);
+        _world.StepFrames(20);
         Assert.Equal(new[] { "scaled.begin@0", "unscaled.begin@0", "unscaled.end@5" }, _marks);
         _world.Time.TimeScale = 1f;
-        _world.Step(5);
+        _world.StepFrames(5);
         Assert.Contains("scaled.end@25", _marks);
     }
 
@@ -66,7 +66,7 @@ public class RoutineTests
             Mark("parent.end");
         }
         _host.StartRoutine(Parent());
-        _world.Step(6);
+        _world.StepFrames(6);
         Assert.Equal(new[] { "parent.begin@0", "child.begin@0", "child.end@3", "parent.after-child@3", "handle.begin@3", "handle.end@4", "parent.end@4" }, _marks);
     }
 
@@ -78,15 +78,15 @@ public class RoutineTests
         _host.StopRoutine(a);
         Assert.False(a.IsRunning);
         _host.Entity.SetActive(false);
-        _world.Step(5);
+        _world.StepFrames(5);
         _host.Entity.SetActive(true);
-        _world.Step(5);
+        _world.StepFrames(5);
         Assert.Equal(new[] { "stopped.begin@0", "deactivated.begin@0" }, _marks);
 
         var other = _world.Scene.CreateEntity("other").AddComponent<Host>();
         var b = other.StartRoutine(Waits(Wait.Seconds(0.2f), "destroyed"));
         _world.Scene.Destroy(other.Entity);
-        _world.Step(2);
+        _world.StepFrames(2);
         Assert.False(b.IsRunning);
         Assert.DoesNotContain(_marks, m => m.StartsWith("destroyed.end", StringComparison.Ordinal));
     }
@@ -95,11 +95,11 @@ public class RoutineTests
     public void A_stale_handle_never_stops_the_routine_that_reuses_its_slot()
     {
         var old = _host.StartRoutine(Waits(null, "first"));
-        _world.Step(2); // first ends and its slot is recycled
+        _world.StepFrames(2); // first ends and its slot is recycled
         var next = _host.StartRoutine(Waits(Wait.Seconds(0.3f), "second"));
         _host.StopRoutine(old);
         Assert.True(next.IsRunning);
-        _world.Step(4);
+        _world.StepFrames(4);
         Assert.Contains(_marks, m => m.StartsWith("second.end", StringComparison.Ordinal));
     }
 

@@ -45,10 +45,10 @@ public class TweenAllocationTests
         using var world = Box.NewWorld(1f / 60f);
         for (int i = 0; i < 120; i++)
             new Churn(world.Scene.CreateEntity("e" + i).Transform, i % 6).Restart();
-        world.Step(300);
+        world.StepFrames(300);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(300);
+        world.StepFrames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

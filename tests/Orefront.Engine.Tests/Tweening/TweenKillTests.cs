@@ -14,10 +14,10 @@ public class TweenKillTests
         using var world = Box.NewWorld(0.1f);
         var box = new Box();
         var handle = box.Tween(world, 1f, 1f).SetLoops(yoyoLoops, LoopType.Yoyo);
-        world.Step(3);
+        world.StepFrames(3);
 
         handle.Kill(complete);
-        world.Step(20);
+        world.StepFrames(20);
 
         Assert.Equal(expected, box.Value, 1e-4f);
         Assert.Equal(completions, box.Completions);
@@ -42,7 +42,7 @@ public class TweenKillTests
         Assert.False(stale.IsActive);
         Assert.True(current.IsActive);
 
-        world.Step(5);
+        world.StepFrames(5);
         Assert.Equal(1, second.Completions);
         Assert.Equal(1f, second.Value);
         Assert.Equal(0, first.Completions);
@@ -59,14 +59,14 @@ public class TweenKillTests
             .OnUpdate(() => moveCallbacks++).OnComplete(() => moveCallbacks++);
         var owned = world.Tweens.To(() => box.Value, v => box.Value = v, 1f, 1f, owner: entity)
             .OnComplete(() => box.Completions++);
-        world.Step(2);
+        world.StepFrames(2);
 
         world.Scene.Destroy(entity); // gone at the end of this frame; the tweens advance once more first
         world.Step();
         int callbacksBefore = moveCallbacks;
         float valueBefore = box.Value;
 
-        world.Step(20);
+        world.StepFrames(20);
         Assert.False(move.IsActive);
         Assert.False(owned.IsActive);
         Assert.Equal(callbacksBefore, moveCallbacks);

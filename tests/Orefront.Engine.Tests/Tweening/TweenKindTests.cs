@@ -48,9 +48,9 @@ public class TweenKindTests
             "Color" => world.Tweens.To(panel, static p => p.Tint, static (p, c) => p.Tint = c, Color.Red.WithAlpha(0.5f), 0.5f),
             _ => throw new ArgumentException(kind),
         };
-        world.Step(3); // part way: the value has left its start
+        world.StepFrames(3); // part way: the value has left its start
         Assert.True(handle.IsActive);
-        world.Step(3);
+        world.StepFrames(3);
         Assert.False(handle.IsActive);
 
         switch (kind)
@@ -66,6 +66,16 @@ public class TweenKindTests
             case "Vector3": Assert.Equal(target, v3); break;
             case "Color": Assert.Equal(new Color(1f, 0f, 0f, 0.5f), panel.Tint); break;
         }
+    }
+
+    [Fact]
+    public void A_value_kind_without_a_tween_is_refused_before_anything_runs()
+    {
+        using var world = Box.NewWorld(0.1f);
+        int value = 0;
+        var e = Assert.Throws<NotSupportedException>(() => world.Tweens.To(() => value, v => value = v, 3, 0.5f));
+        Assert.Contains("Int32", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -97,11 +107,11 @@ public class TweenKindTests
         var end = new Vector3(4f, 1f, 2f);
         var handle = piece.TweenJump(end, 3f, jumps, 1f);
 
-        world.Step((int)MathF.Round(at / 0.05f));
+        world.StepFrames((int)MathF.Round(at / 0.05f));
         var ground = end * at;
         AssertNear(ground + new Vector3(0f, heightAbovePath, 0f), piece.Position);
 
-        world.Step(40);
+        world.StepFrames(40);
         Assert.False(handle.IsActive);
         Assert.Equal(end, piece.Position);
     }
@@ -154,9 +164,9 @@ public class TweenKindTests
         button.TweenScale(2f, 1f).SetFrom(new Vector3(1f)).SetEase(pulse).SetDelay(0.3f);
         Assert.Equal(Vector3.One, button.LocalScale); // waits at the start value through the delay
 
-        world.Step(8); // 0.5 s into the run: the curve's middle key
+        world.StepFrames(8); // 0.5 s into the run: the curve's middle key
         AssertNear(new Vector3(2f), button.LocalScale);
-        world.Step(5);
+        world.StepFrames(5);
         AssertNear(Vector3.One, button.LocalScale);
 
         var error = Assert.Throws<InvalidOperationException>(() => button.TweenScale(1f, 1f).SetFrom(0.5f));

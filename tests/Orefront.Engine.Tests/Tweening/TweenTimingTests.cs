@@ -33,7 +33,7 @@ public class TweenTimingTests
         world.Step(); // frame 2: one frame of progress
         Assert.Equal(1f / 60f, box.Value, 1e-5f);
 
-        world.Step(58); // frame 60: 59 frames of the 60 it needs
+        world.StepFrames(58); // frame 60: 59 frames of the 60 it needs
         Assert.Equal(0, box.Completions);
         Assert.True(starter.Handle.IsActive);
 
@@ -64,14 +64,14 @@ public class TweenTimingTests
         var box = new Box();
         box.Tween(world, 1f, 0.5f).SetDelay(0.25f);
 
-        world.Step(2); // 0.2 s: still waiting, nothing written
+        world.StepFrames(2); // 0.2 s: still waiting, nothing written
         Assert.Equal(0, box.Updates);
         box.Value = 0.5f; // moved by someone else before the delay ends: the tween starts from here
 
         world.Step(); // 0.3 s: 0.05 s into the run
         Assert.Equal(0.55f, box.Value, 1e-4f);
 
-        world.Step(4); // 0.7 s
+        world.StepFrames(4); // 0.7 s
         Assert.Equal(0, box.Completions);
         world.Step(); // 0.8 s >= 0.25 + 0.5
         Assert.Equal(1, box.Completions);
@@ -108,9 +108,9 @@ public class TweenTimingTests
         var handle = t.TweenMove(new Vector3(10f, 0f, 0f), 5f).SetEase(Ease.Linear).SetSpeedBased();
         t.Position = new Vector3(6f, 0f, 0f); // before the first advance: 4 units left at 5 units/s = 0.8 s
 
-        world.Step(4);
+        world.StepFrames(4);
         Assert.Equal(8f, t.Position.X, 1e-4f);
-        world.Step(3);
+        world.StepFrames(3);
         Assert.True(handle.IsActive);
         world.Step();
         Assert.False(handle.IsActive);
@@ -125,16 +125,16 @@ public class TweenTimingTests
         var scaled = new Box();
         var unscaled = new Box();
         var scaledHandle = scaled.Tween(world, 1f, 0.5f).SetDelay(0.1f);
-        unscaled.Tween(world, 1f, 0.5f).SetDelay(0.1f).SetUpdate(unscaled: true);
+        unscaled.Tween(world, 1f, 0.5f).SetDelay(0.1f).SetUnscaled(unscaled: true);
 
-        world.Step(6);
+        world.StepFrames(6);
         Assert.Equal(1, unscaled.Completions);
         Assert.Equal(1f, unscaled.Value);
         Assert.Equal(0f, scaled.Value);
         Assert.True(scaledHandle.IsActive);
 
         world.Time.TimeScale = 1f;
-        world.Step(6);
+        world.StepFrames(6);
         Assert.Equal(1, scaled.Completions);
     }
 
@@ -144,11 +144,11 @@ public class TweenTimingTests
         using var world = Box.NewWorld(0.1f);
         var box = new Box();
         var handle = box.Tween(world, 1f, 1f).SetDelay(0.2f);
-        world.Step(4); // 0.2 s run
+        world.StepFrames(4); // 0.2 s run
         Assert.Equal(0.2f, box.Value, 1e-4f);
 
         handle.Pause();
-        world.Step(5);
+        world.StepFrames(5);
         Assert.Equal(0.2f, box.Value, 1e-4f);
         Assert.True(handle.IsActive);
         Assert.False(handle.IsPlaying);
@@ -159,9 +159,9 @@ public class TweenTimingTests
 
         handle.Restart(); // back to the start value, and the delay runs again
         Assert.Equal(0f, box.Value);
-        world.Step(3);
+        world.StepFrames(3);
         Assert.Equal(0.1f, box.Value, 1e-4f);
-        world.Step(9);
+        world.StepFrames(9);
         Assert.Equal(1, box.Completions);
     }
 }

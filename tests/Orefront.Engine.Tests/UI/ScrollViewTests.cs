@@ -35,7 +35,7 @@ public class ScrollViewTests
 
         // Pulled down 200 pixels past the edge, the content moved less, but visibly.
         Assert.InRange(pulled, -150f, -40f);
-        ui.World.Step(60);
+        ui.World.StepFrames(60);
         Assert.Equal(0f, content.AnchoredPosition.Y, 0.5f);
         Assert.Equal(Vector2.Zero, view.Velocity);
     }
@@ -50,9 +50,9 @@ public class ScrollViewTests
         for (int i = 1; i <= 5; i++) ui.MoveTo(250f, 150f + 30f * i);
         float released = content.AnchoredPosition.Y;
         ui.Release();
-        ui.World.Step(10);
+        ui.World.StepFrames(10);
         float gliding = content.AnchoredPosition.Y;
-        ui.World.Step(600);
+        ui.World.StepFrames(600);
 
         // The first 30 pixels went to crossing the drag threshold.
         Assert.Equal(120f, released, 0.01f);

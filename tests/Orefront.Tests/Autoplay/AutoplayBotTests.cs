@@ -5,11 +5,11 @@ using Orefront.Mining;
 
 namespace Orefront.Tests.Autoplay;
 
-/// <summary>The bot plays level 0 headless through the stick alone; the books must balance.</summary>
+/// <summary>The bot plays level 0 headless through the stick and taps; the books must balance.</summary>
 public class AutoplayBotTests : GameTestBase
 {
     [Fact]
-    public void Two_minutes_of_play_mine_and_sell_and_the_store_agrees_with_every_piece()
+    public void Two_minutes_of_play_mine_sell_and_shop_and_the_store_agrees_with_every_piece_and_payment()
     {
         var content = GameContent.Load(GameContent.DefaultRoot);
         World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
@@ -31,9 +31,17 @@ public class AutoplayBotTests : GameTestBase
             };
         }
 
-        World.Step(60 * 120);
+        var paid = new List<int>();
+        int lastMoney = GameScene.FirstLaunchMoney;
+        WalletContent.Slot("Money").OnValueChange += v =>
+        {
+            if (v < lastMoney) paid.Add(lastMoney - v);
+            lastMoney = v;
+        };
+
+        World.StepFrames(60 * 120);
         bot.Enabled = false; // let the pieces already flying to the merchant land and be paid
-        World.Step(60 * 5);
+        World.StepFrames(60 * 5);
 
         Assert.True(bot.NodesBroken >= 10, $"only {bot.NodesBroken} nodes broken");
         Assert.True(bot.Sales >= 2, $"only {bot.Sales} sales");
@@ -44,6 +52,38 @@ public class AutoplayBotTests : GameTestBase
             earned += sold[t] * content.Assets.Get<OreData>(t.ToString()).value;
         }
         Assert.True(earned > 0);
-        Assert.Equal(GameScene.FirstLaunchMoney + earned, World.Prefs.GetInt("Money"));
+        // Every payment bought something, archers and pickaxe levels both, each tapped on its popup.
+        int archers = World.Prefs.GetInt("ArmyData");
+        int upgrades = World.Prefs.GetInt("PickaxeLevel", 1) - 1;
+        Assert.True(archers >= 1 && upgrades >= 1, $"{archers} archers and {upgrades} pickaxe levels bought");
+        Assert.Equal(archers + upgrades, paid.Count);
+        Assert.Equal(archers, bot.UnitTaps);
+        Assert.Equal(upgrades, bot.UpgradeTaps);
+        Assert.Equal(GameScene.FirstLaunchMoney + earned - paid.Sum(), World.Prefs.GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_bot_kept_across_a_reload_steers_the_new_miner_and_forgets_the_old_nodes()
+    {
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
+        World.LoadSceneNow(GameScene.Index);
+        var botEntity = World.Scene.CreateEntity("Autoplay");
+        World.Scene.KeepAcrossReload(botEntity);
+        var bot = botEntity.AddComponent<AutoplayBot>();
+        World.StepFrames(60 * 20);
+        var oldMiner = bot.Miner;
+        Assert.NotNull(oldMiner);
+
+        World.LoadScene(GameScene.Index);
+        World.StepFrames(2);
+        var newMiner = World.Scene.FindObjectOfType<Player>();
+        Assert.NotNull(newMiner);
+        Assert.NotSame(oldMiner, newMiner);
+        Assert.Same(newMiner, bot.Miner);
+        int broken = bot.NodesBroken;
+        World.StepFrames(60 * 40);
+        Assert.True(bot.NodesBroken > broken, "no node broken after the reload");
+        Assert.InRange(bot.AvoidedNodes, 0, 3);
     }
 }

@@ -62,18 +62,18 @@ public class HealthUnitTests : GameTestBase
     public void The_bar_follows_the_health_and_shrinks_away_at_death()
     {
         var unit = Spawn<Recorder>(bar: true);
-        World.Step(20);
+        World.StepFrames(20);
         Assert.Equal(1f, unit.healthBarImg!.FillAmount);
         Assert.Equal(Vector3.One, unit.healthBarBG!.Transform.LocalScale);
 
         unit.TakeDamage(25f);
-        World.Step(10); // 0.15 s
+        World.StepFrames(10); // 0.15 s
         Assert.Equal(0.75f, unit.healthBarImg.FillAmount, 3);
 
         unit.TakeDamage(-50f); // healing is not capped
         Assert.Equal(125f, unit.CurrentLife);
         unit.TakeDamage(125f);
-        World.Step(16); // 0.25 s
+        World.StepFrames(16); // 0.25 s
         Assert.Equal(Vector3.Zero, unit.healthBarBG.Transform.LocalScale);
     }
 

@@ -27,7 +27,7 @@ public class CameraRigTests : GameTestBase
         var (controller, mixer) = BuildRig();
         Assert.Equal(new[] { 0f, 1f, 0f }, Weights(mixer));
         controller.SetCamera(0);
-        World.Step(40);
+        World.StepFrames(40);
         Assert.Equal(new[] { 0f, 0f, 1f }, Weights(mixer));
     }
 
@@ -36,18 +36,18 @@ public class CameraRigTests : GameTestBase
     {
         var (controller, mixer) = BuildRig();
         controller.SetCamera(2);
-        World.Step(15); // half way
+        World.StepFrames(15); // half way
         float midway = mixer.GetWeight(2);
         Assert.InRange(midway, 0.05f, 0.95f);
         controller.SetCamera(1);
-        World.Step(1);
+        World.StepFrames(1);
         Assert.True(mixer.GetWeight(2) <= midway, "the first blend must not go on");
-        World.Step(40);
+        World.StepFrames(40);
         Assert.Equal(new[] { 0f, 1f, 0f }, Weights(mixer));
 
         controller.Enabled = false;
         controller.SetCamera(2);
-        World.Step(40);
+        World.StepFrames(40);
         Assert.Equal(new[] { 0f, 1f, 0f }, Weights(mixer));
     }
 
@@ -58,17 +58,17 @@ public class CameraRigTests : GameTestBase
         e.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
         var shake = e.AddComponent<CameraShake>();
         shake.Shake(1f);
-        World.Step(30);
+        World.StepFrames(30);
         Assert.NotEqual(new Vector3(1f, 2f, 3f), e.Transform.LocalPosition);
-        World.Step(32);
+        World.StepFrames(32);
         Assert.Equal(new Vector3(1f, 2f, 3f), e.Transform.LocalPosition);
 
         shake.EnableShaking();
         shake.Shake(5f);
-        World.Step(5);
+        World.StepFrames(5);
         shake.DisableShaking();
         Assert.Equal(new Vector3(1f, 2f, 3f), e.Transform.LocalPosition);
-        World.Step(5);
+        World.StepFrames(5);
         Assert.Equal(new Vector3(1f, 2f, 3f), e.Transform.LocalPosition);
     }
 

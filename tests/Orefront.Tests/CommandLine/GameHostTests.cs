@@ -54,4 +54,14 @@ public class GameHostTests : IDisposable
         Assert.Equal($"orefront: another Orefront is using {_dir}", _err.ToString().TrimEnd());
         Assert.Equal(2, Run("--dump-prefs", "--data-dir", _dir));
     }
+
+    [Fact]
+    public void Dump_analytics_prints_the_log_a_run_left_and_nothing_for_a_new_folder()
+    {
+        Assert.Equal(0, Run("--dump-analytics", "--data-dir", _dir));
+        Assert.Equal("", _out.ToString());
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--no-ads", "--data-dir", _dir));
+        Assert.Equal(0, Run("--dump-analytics", "--data-dir", _dir));
+        Assert.Contains("\"name\":\"Level_0\",\"status\":\"Start\"", _out.ToString());
+    }
 }

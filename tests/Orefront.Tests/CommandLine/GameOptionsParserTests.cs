@@ -11,11 +11,13 @@ public class GameOptionsParserTests
         {
             "--data-dir", "/tmp/x", "--frames", "90", "--autoplay", "--seed", "-7",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--reset", "--dump-prefs",
+            "--no-ads", "--dump-analytics",
         });
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/x", Frames = 90, Autoplay = true, Seed = -7, Screenshot = "shot.png",
             Width = 800, Height = 600, Fullscreen = true, Reset = true, DumpPrefs = true,
+            NoAds = true, DumpAnalytics = true,
         }, o);
         Assert.True(GameOptionsParser.Parse(new[] { "--headless" }).Headless);
     }

@@ -113,7 +113,10 @@ public class ContentFuzzTests : IDisposable
         if (code != 2) return $"exit {code}: {errors}";
         var lines = errors.Split('\n');
         if (!lines[0].StartsWith("orefront: ", StringComparison.Ordinal)) return "the error does not start with 'orefront: ': " + errors;
-        if (!errors.Contains(mutatedFile, StringComparison.Ordinal)) return "the error does not name the file: " + errors;
+        // Checks made after loading (a boss name bound to its template) name the file from the content root.
+        string relative = Path.GetRelativePath(content, mutatedFile);
+        if (!errors.Contains(mutatedFile, StringComparison.Ordinal) && !errors.Contains(relative, StringComparison.Ordinal))
+            return "the error does not name the file: " + errors;
         if (lines.Any(l => l.Length > MaxErrorLine || l.Any(char.IsControl))) return "an error line is long or unprintable: " + errors;
         _refused++;
         return null;

@@ -1,4 +1,8 @@
 using Orefront.Content;
+using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Runtime;
+using Orefront.Foundation;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
@@ -30,5 +34,53 @@ public class GameSceneTests : GameTestBase
         Assert.False(grid.IsWalkable(level.levelTransitions[0].gate!.Transform.Position)); // closed gates block
         Assert.False(level.harvestingTrigger!.ActiveSelf);
         Assert.True(level.battleTrigger!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_worlds_in_one_process_share_no_material_or_mesh_of_nodes_pieces_and_props()
+    {
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
+        World.LoadSceneNow(GameScene.Index);
+        World.Step();
+        var first = Looks(World);
+
+        using var other = new World(new WorldOptions { Log = new Logger(null, capture: true) });
+        GameWorld.Current = other;
+        var otherContent = GameContent.Load(GameContent.DefaultRoot); // as each host loads its own
+        other.RegisterScene(GameScene.Index, s => GameScene.Build(s, otherContent));
+        other.LoadSceneNow(GameScene.Index);
+        other.Step();
+        var second = Looks(other);
+        GameWorld.Current = World;
+
+        Assert.NotEmpty(first.Materials);
+        Assert.Empty(first.Materials.Intersect(second.Materials));
+        Assert.NotEmpty(first.Meshes);
+        Assert.Empty(first.Meshes.Intersect(second.Meshes));
+        // Within one world equal colours still share one material, so they batch.
+        Assert.True(first.Materials.Count < first.RendererCount);
+    }
+
+    // The engine's primitives are immutable and meant to be shared.
+    private static readonly Mesh[] Builtins = [Mesh.Box, Mesh.Sphere, Mesh.Cylinder, Mesh.Cone, Mesh.Plane, Mesh.Capsule];
+
+    private static (HashSet<Material> Materials, HashSet<Mesh> Meshes, int RendererCount) Looks(World world)
+    {
+        var materials = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        var meshes = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        var renderers = new List<MeshRenderer>();
+        foreach (var node in world.Scene.FindObjectsOfType<Ressource>()) renderers.AddRange(node.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        foreach (var piece in world.Scene.FindObjectsOfType<Pickable>(includeInactive: true)) renderers.AddRange(piece.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        // Composed per grade as nodes and pieces are built; the props' fixed meshes are made once, up front.
+        int composed = renderers.Count;
+        foreach (var merchant in world.Scene.FindObjectsOfType<Merchant>()) renderers.AddRange(merchant.Entity.Transform.Root.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            foreach (var m in r.SharedMaterials) materials.Add(m);
+            if (i < composed && r.Mesh != null && !Builtins.Contains(r.Mesh)) meshes.Add(r.Mesh);
+        }
+        return (materials, meshes, renderers.Count);
     }
 }

@@ -25,7 +25,7 @@ public class LevelFlowScenarioTests : GameTestBase
         World.Input.Scripted.VirtualStick = new Vector2(0f, 1f);
         for (int i = 0; i < maxFrames && MinerAt.Z < z; i++) World.Step();
         World.Input.Scripted.VirtualStick = Vector2.Zero;
-        World.Step(2);
+        World.StepFrames(2);
         Assert.True(MinerAt.Z >= z, $"the miner stopped at {MinerAt}");
     }
 
@@ -40,7 +40,7 @@ public class LevelFlowScenarioTests : GameTestBase
 
         var miner = GameReferences.Player.player!;
         miner.TakeDamage(miner.maxHealth * 2f);
-        World.Step(300);
+        World.StepFrames(300);
         Assert.True(level.battleTrigger.ActiveSelf);
         Assert.False(level.harvestingTrigger.ActiveSelf);
         Assert.True(Vector3.Distance(LevelTemplate.SpawnPoint, MinerAt) < 0.5f, $"respawned at {MinerAt}");
@@ -53,11 +53,11 @@ public class LevelFlowScenarioTests : GameTestBase
         var exit = level.levelTransitions[1];
         var next = exit.LevelData!.environmentType;
         exit.OnAllEnemiesDead();
-        World.Step(60); // the gate swings open
+        World.StepFrames(60); // the gate swings open
         GameReferences.Player.player!.Transform.Position = exit.Transform.Position + new Vector3(0f, 0f, -2f);
         World.Step();
         WalkForwardPast(exit.Transform.Position.Z + 3.2f, maxFrames: 200);
-        World.Step(40); // the cover fades in, then the level changes
+        World.StepFrames(40); // the cover fades in, then the level changes
         Assert.Equal(1, World.Prefs.GetInt("LevelId"));
         Assert.Equal(1, World.Prefs.GetInt("Forest_Played"));
         var built = LevelManager.Instance!.GetCurrentLevel()!;

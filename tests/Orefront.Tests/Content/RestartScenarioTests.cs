@@ -1,3 +1,4 @@
+using System.Reflection;
 using Microsoft.Data.Sqlite;
 using Orefront.Content;
 using Orefront.Engine.Diagnostics;
@@ -63,11 +64,11 @@ public class RestartScenarioTests : IDisposable
         for (int i = 0; i < Slots.Length; i++) Wallet.Instance!.AddToWallet(10 + i, Slots[i]);
         _content.Pickaxe.Upgrade();
         LevelManager.Instance!.LevelEnd(_content.Level(EnvironmentType.Desert));
-        world.Step(3);
+        for (int i = 0; i < 3; i++) world.Step();
         string saved = Dump(world);
 
         world = Launch();
-        world.Step(3);
+        for (int i = 0; i < 3; i++) world.Step();
         Assert.Equal(saved, Dump(world));
         Assert.Equal(GameScene.FirstLaunchMoney + 10, Wallet.Instance!.GetAmount(WalletType.Money));
         for (int i = 1; i < Slots.Length; i++) Assert.Equal(10 + i, Wallet.Instance.GetAmount(Slots[i]));
@@ -88,6 +89,13 @@ public class RestartScenarioTests : IDisposable
         Assert.Equal(GameScene.FirstLaunchMoney + 10 + 42, Wallet.Instance.GetAmount(WalletType.Money));
     }
 
+    /// <summary>
+    /// The store's own fault seam (commits fail as on a full disk). It is internal to the engine, and
+    /// opening the engine's internals to the game's tests would change how they override its moments.
+    /// </summary>
+    private static void FailWrites(World world, bool fail) =>
+        typeof(Engine.Storage.Prefs).GetProperty("FailWrites", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(world.Prefs, fail);
+
     private Engine.Scenes.Entity NotSavedMark() => _world!.Scene.FindObjectOfType<SaveStatusMark>()!.mark!;
 
     [Fact]
@@ -96,13 +104,13 @@ public class RestartScenarioTests : IDisposable
         var world = Launch();
         Assert.False(NotSavedMark().ActiveSelf);
 
-        world.Prefs.FailWrites = true;
+        FailWrites(world, true);
         Wallet.Instance!.AddToWallet(5, WalletType.Money);
-        world.Step(2);
+        for (int i = 0; i < 2; i++) world.Step();
         Assert.True(NotSavedMark().ActiveSelf);
 
-        world.Prefs.FailWrites = false;
-        world.Step(2);
+        FailWrites(world, false);
+        for (int i = 0; i < 2; i++) world.Step();
         Assert.False(NotSavedMark().ActiveSelf);
         world = Launch();
         Assert.Equal(GameScene.FirstLaunchMoney + 5, Wallet.Instance!.GetAmount(WalletType.Money));

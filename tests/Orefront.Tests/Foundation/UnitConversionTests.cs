@@ -14,6 +14,10 @@ public class UnitConversionTests : GameTestBase
     [InlineData(1234567f, "1234567")]
     [InlineData(2.000001f, "2.000001")]
     [InlineData(0.001f, "0.001")]
+    [InlineData(1e20f, "100000002004087734272")]
+    [InlineData(-1e19f, "-9999999980506447872")]
+    [InlineData(float.MaxValue, "340282346638528859811704183484516925440")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
     public void StringFast_writes_floats_without_trailing_zeros(float value, string expected)
     {
         var builder = new StringFast(2); // small on purpose: appends must grow the buffer
@@ -38,8 +42,19 @@ public class UnitConversionTests : GameTestBase
         Assert.Equal(expected, UnitConversion.CashUnit(cash, dollars));
 
     [Fact]
+    public void StringFast_hands_back_the_previous_string_when_the_text_is_the_same()
+    {
+        var builder = new StringFast(4);
+        string shown = new string('1', 1) + "K"; // not interned: only the same instance proves reuse
+        Assert.Same(shown, UnitConversion.CashUnit(builder, 1040f, false).ToString(shown));
+        Assert.Equal("1.2K", UnitConversion.CashUnit(builder, 1250f, false).ToString(shown));
+        Assert.Equal("12|7.5", builder.Clear().Append(12L).Append("|").AppendFormatted(7.5f, "G7").ToString(null));
+    }
+
+    [Fact]
     public void Seconds_and_rates_have_one_decimal()
     {
+        Assert.Equal("100000002004087734272s", UnitConversion.ToSeconds(1e20f));
         Assert.Equal("7.2s", UnitConversion.ToSeconds(7.25f));
         Assert.Equal("3/s", UnitConversion.ToSecondsWithRatio(3f));
         Assert.Equal("0.1", UnitConversion.RoundAndString(0.05f));

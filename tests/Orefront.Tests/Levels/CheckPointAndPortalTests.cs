@@ -19,7 +19,7 @@ public class CheckPointAndPortalTests : GameTestBase
         walker.AddComponent(new SphereCollider { Radius = 0.3f });
         if (isMiner) walker.AddComponent(new Player { gameSettings = new() });
         body.Velocity = new Vector3(0f, 0f, 6f);
-        World.Step(andLeave ? 60 : 30);
+        World.StepFrames(andLeave ? 60 : 30);
     }
 
     private Entity Volume() => World.Scene.CreateEntity("volume").Also(e =>

@@ -24,14 +24,14 @@ public class TransitionManagerTests : GameTestBase
         double? calledAt = null;
         manager.TriggerTransition(() => calledAt = World.Time.ScaledTotal);
         Assert.Equal("FadeIn", clips.CurrentClipName);
-        World.Step(23); // 0.383 s
+        World.StepFrames(23); // 0.383 s
         Assert.Null(calledAt);
-        World.Step(2); // 0.417 s
+        World.StepFrames(2); // 0.417 s
         Assert.NotNull(calledAt);
         Assert.InRange(calledAt!.Value, 0.4, 0.4 + 1 / 60.0 + 1e-6);
-        World.Step(58); // 1.383 s
+        World.StepFrames(58); // 1.383 s
         Assert.Equal("FadeIn", clips.CurrentClipName);
-        World.Step(1); // 1.4 s
+        World.StepFrames(1); // 1.4 s
         Assert.Equal("FadeOut", clips.CurrentClipName);
     }
 
@@ -41,7 +41,7 @@ public class TransitionManagerTests : GameTestBase
         var first = Build();
         World.RegisterScene(0, s => s.CreateEntity("again").AddComponent(new TransitionManager()));
         World.LoadScene(0);
-        World.Step(2);
+        World.StepFrames(2);
         Assert.True(first);
         Assert.Same(first, TransitionManager.Instance);
         Assert.Single(World.Scene.FindObjectsOfType<TransitionManager>());
@@ -70,10 +70,10 @@ public class TransitionScreenManagerTests : GameTestBase
 
         manager.TriggerTransition(other);
         Assert.True(cover.ActiveSelf);
-        World.Step(24);
+        World.StepFrames(24);
         Assert.Equal("Out", clips.CurrentClipName);
         Assert.Same(start, machine._currentRunner.CurrentState);
-        World.Step(36);
+        World.StepFrames(36);
         Assert.False(cover.ActiveSelf);
         Assert.True(root.GetComponent<Orefront.Engine.UI.Canvas>()!.Enabled);
     }

@@ -90,7 +90,7 @@ public class MerchantTests : GameTestBase
         Enter();
         Assert.True(_stage.StepUntil(() => _sent.Count == 3));
         Leave();
-        World.Step(120);
+        World.StepFrames(120);
 
         Assert.Equal(3, _sent.Count);
         Assert.Equal(5, _stage.Wallet.GetAmount(WalletType.Silver2));
@@ -120,7 +120,7 @@ public class MerchantTests : GameTestBase
     {
         Carry("Gold1:12 Silver4:3");
         Enter();
-        for (int i = 0; i < 200 && (_paid.Count < 7 || PiecesInTheAir()); i++) World.Step(0.1f);
+        for (int i = 0; i < 200 && (_paid.Count < 7 || PiecesInTheAir()); i++) World.StepSeconds(0.1f);
 
         Assert.Equal(7, _paid.Count); // 5 + 5 + 1 + 1 gold, then three silver singles
         Assert.Equal(12 * _stage.Price(WalletType.Gold1) + 3 * _stage.Price(WalletType.Silver4), _paid.Sum());

@@ -44,7 +44,7 @@ public class PickableTests : GameTestBase
         World.Step();
         Assert.True(piece.IsFlying);
 
-        World.Step(3);
+        World.StepFrames(3);
         _stage.Miner.Transform.Position = new Vector3(-1.5f, 0f, 0f); // the target moves with the miner
         Vector3 last = default;
         for (int i = 0; i < 120 && piece.Entity.ActiveSelf; i++)
@@ -64,12 +64,12 @@ public class PickableTests : GameTestBase
     {
         var early = Drop(new Vector3(1f, 0.3f, 0f), timeBeforePickUp: 0.5f);
         var far = Drop(new Vector3(PieceTemplates.PickupDistance + 2f, 0.3f, 0f));
-        World.Step(29);
+        World.StepFrames(29);
         Assert.False(early.IsFlying);
-        World.Step(2);
+        World.StepFrames(2);
         Assert.True(early.IsFlying);
 
-        World.Step(600);
+        World.StepFrames(600);
         Assert.False(far.IsFlying); // indefinitely
         Assert.True(far.Entity.ActiveSelf);
         Assert.InRange(far.WaitedSeconds, 10f, 10.6f);
@@ -85,7 +85,7 @@ public class PickableTests : GameTestBase
     {
         _ore.value = value;
         var piece = Drop(new Vector3(1f, 0.3f, 0f), type: type);
-        World.Step(60);
+        World.StepFrames(60);
 
         Assert.False(piece.Entity.ActiveSelf);
         foreach (var kind in Enum.GetValues<WalletType>())

@@ -90,11 +90,11 @@ public class PlayerTests : GameTestBase
     public void Holding_the_stick_stops_the_swing_and_clears_what_was_found()
     {
         var node = _stage.AddNode(new Vector3(1f, 0.5f, 0f));
-        World.Step(5);
+        World.StepFrames(5);
         Assert.NotEmpty(Miner.DetectedRessources);
 
         _stage.Input.HoldKey(Key.W);
-        World.Step(60);
+        World.StepFrames(60);
 
         Assert.Empty(Miner.DetectedRessources);
         Assert.Empty(node.Hits);
@@ -107,7 +107,7 @@ public class PlayerTests : GameTestBase
     public void Letting_go_of_the_keys_is_letting_go_of_the_stick()
     {
         _stage.Input.HoldKey(Key.W);
-        World.Step(10);
+        World.StepFrames(10);
         Assert.Equal("moving", _calls[^1]);
         Assert.True(Miner.GetComponent<Rigidbody>()!.Velocity.Z > 0f);
 
@@ -141,18 +141,18 @@ public class PlayerTests : GameTestBase
     public void The_death_animation_ends_in_a_puff_and_the_respawn_brings_the_miner_back_step_by_step()
     {
         Miner.TakeDamage(100f);
-        World.Step(3);
+        World.StepFrames(3);
         Assert.Equal("Death", Miner.animator!.CurrentStateName);
         Assert.True(_stage.StepUntil(() => Miner.Transform.LocalScale == Vector3.Zero, 90));
         Assert.NotNull(World.Scene.Find("Pouf"));
 
         var spawn = new Vector3(4f, 0f, -2f);
         Miner.Respawn(spawn, instant: false);
-        World.Step(114); // 1.9 s of the 2 s wait
+        World.StepFrames(114); // 1.9 s of the 2 s wait
         Assert.True(Miner.dead);
         Assert.NotEqual(spawn, Miner.Transform.Position);
 
-        World.Step(7);
+        World.StepFrames(7);
         Assert.False(Miner.dead);
         Assert.Equal(spawn, Miner.Transform.Position);
         Assert.Equal("Idle", Miner.animator.CurrentStateName);
@@ -161,7 +161,7 @@ public class PlayerTests : GameTestBase
         Assert.True(_stage.Joystick.background!.Entity.ActiveSelf);
         Assert.True(Miner.GetComponent<Collider>()!.Enabled);
         Assert.True(Miner.Transform.LocalScale.X < 0.5f); // grows back from nothing...
-        World.Step(50);
+        World.StepFrames(50);
         Assert.Equal(1f, Miner.Transform.LocalScale.X, 3); // ...to its size in 0.75 s
     }
 
@@ -182,14 +182,14 @@ public class PlayerTests : GameTestBase
         Miner.AddMoney(5);
         Miner.AddMoney(10);
         Assert.Equal("+ 15", text.Text);
-        World.Step(60); // one second later the popup still shows
+        World.StepFrames(60); // one second later the popup still shows
         Assert.Equal(1f, Miner.moneyAdd!.Transform.LocalScale.X, 3);
         Miner.AddMoney(1);
         Assert.Equal("+ 16", text.Text);
 
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Equal(1f, Miner.moneyAdd.Transform.LocalScale.X, 3); // the later gain kept it up
-        World.Step(20);
+        World.StepFrames(20);
         Assert.Equal(0f, Miner.moneyAdd.Transform.LocalScale.X, 3);
         Assert.Equal(0, Miner.AddedMoney);
         Miner.AddMoney(7);
@@ -222,7 +222,7 @@ public class PlayerTests : GameTestBase
     public void Money_over_time_credits_nothing_for_nothing_and_never_loops_for_ever(int amount, int step)
     {
         Miner.StartRoutine(Miner.AddMoneyOverTime(amount, step, 0f));
-        World.Step(3);
+        World.StepFrames(3);
         Assert.Equal(Math.Max(0, amount), Wallet.Instance!.GetAmount(WalletType.Money));
         Assert.Equal(0, World.Routines.RunningCount);
     }

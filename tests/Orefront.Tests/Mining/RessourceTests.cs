@@ -61,7 +61,7 @@ public class RessourceTests : GameTestBase
         var rest = node.Transform.LocalRotation;
 
         node.Harvest(0f, false);
-        World.Step(3);
+        World.StepFrames(3);
 
         Assert.True(node.staticObject!.ActiveSelf);
         Assert.False(node.fracturedObject!.ActiveSelf);
@@ -71,7 +71,7 @@ public class RessourceTests : GameTestBase
         node.Harvest(0.5f, false); // any damage swaps the models, even below a phase
         Assert.False(node.staticObject.ActiveSelf);
         Assert.True(node.fracturedObject.ActiveSelf);
-        World.Step(30);
+        World.StepFrames(30);
         Assert.Equal(rest, node.Transform.LocalRotation); // shakes end where they began, however they overlap
     }
 
@@ -88,10 +88,10 @@ public class RessourceTests : GameTestBase
         Assert.Equal(1, endings);
         Assert.Equal(2, _stage.Pool.SpawnedCount);
 
-        World.Step(27); // 0.45 s of a scaleDownTime of 0.5: the fragments are shrinking, the node still stands
+        World.StepFrames(27); // 0.45 s of a scaleDownTime of 0.5: the fragments are shrinking, the node still stands
         Assert.True(node.IsAlive);
         Assert.All(fragments, f => Assert.InRange(f.Transform.LocalScale.X, 0.1f, 0.5f));
-        World.Step(12);
+        World.StepFrames(12);
         Assert.False(node.IsAlive);
         Assert.All(fragments, f => Assert.False(f.IsAlive));
     }
@@ -150,7 +150,7 @@ public class RessourceSpawnerTests : GameTestBase
         var second = spawner.SpawnedRessource!;
         Assert.NotSame(first, second);
         Assert.Equal(0f, second.Transform.LocalScale.X);
-        World.Step(60);
+        World.StepFrames(60);
         Assert.InRange(second.Transform.LocalScale.X, 0.8f, 1.2f);
         Assert.False(first.IsAlive); // a node still shrinking away goes when its successor arrives
     }
@@ -160,7 +160,7 @@ public class RessourceSpawnerTests : GameTestBase
     {
         _stage.Level.ID = -1;
         var spawner = _stage.Spawner(0f);
-        World.Step(60);
+        World.StepFrames(60);
         spawner.SpawnRessource(true);
         World.Step();
         Assert.Null(spawner.SpawnedRessource);
@@ -173,7 +173,7 @@ public class RessourceSpawnerTests : GameTestBase
         var spawner = _stage.Spawner(0f, respawnActivated: false);
         World.Step();
         spawner.SpawnedRessource!.HarvestOneShot(false);
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Null(spawner.SpawnedRessource);
         Assert.False(spawner.IsWaitingToRespawn);
     }

@@ -52,21 +52,21 @@ public class ButtonHoldingTests : GameTestBase
     public void A_tap_reports_down_up_click_grows_and_returns_then_pulses_again()
     {
         var button = Build();
-        World.Step(3);
+        World.StepFrames(3);
         Assert.Equal(1f / 1.1f, Scale(button), 4); // idle: the pulse waits at its low point
 
         Press(250f, 250f);
-        World.Step(6); // 0.1 s
+        World.StepFrames(6); // 0.1 s
         Assert.Equal(1.1f, Scale(button), 4);
         Release();
-        World.Step(3);
+        World.StepFrames(3);
         Assert.InRange(Scale(button), 1f, 1.09f); // on its way back
-        World.Step(3);
+        World.StepFrames(3);
         Assert.Equal(new[] { "down", "up", "click" }, _events);
 
         // Back at rest the pulse starts over: from size / 1.1, after a 1 s pause, up to size × 1.1 in 1 s.
         Assert.Equal(1f / 1.1f, Scale(button), 4);
-        World.Step(60 + 30);
+        World.StepFrames(60 + 30);
         Assert.Equal((1f / 1.1f + 1.1f) / 2f, Scale(button), 2);
     }
 
@@ -77,7 +77,7 @@ public class ButtonHoldingTests : GameTestBase
     {
         var button = Build(b => b.data!.scaleWay = way);
         Press(250f, 250f);
-        World.Step(6);
+        World.StepFrames(6);
         Assert.Equal(pressed, Scale(button), 4);
     }
 
@@ -125,9 +125,9 @@ public class ButtonHoldingTests : GameTestBase
         Release();
 
         Assert.False(image.RaycastTarget);
-        World.Step(55);
+        World.StepFrames(55);
         Assert.False(image.RaycastTarget);
-        World.Step(6);
+        World.StepFrames(6);
         Assert.True(image.RaycastTarget);
     }
 
@@ -136,7 +136,7 @@ public class ButtonHoldingTests : GameTestBase
     {
         var button = Build();
         Press(250f, 250f);
-        World.Step(3);
+        World.StepFrames(3);
 
         button.Enabled = false;
 

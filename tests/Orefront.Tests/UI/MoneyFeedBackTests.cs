@@ -30,7 +30,7 @@ public class MoneyFeedBackTests : GameTestBase
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(feedback.GetPopup(i).ActiveSelf));
 
         feedback.ShowFeedback(999950f);
-        World.Step(6);
+        World.StepFrames(6);
         feedback.ShowFeedback(12f);
         feedback.ShowFeedback(1250f);
         var clips = feedback.GetPopup(0).GetComponent<ClipPlayer>()!;
@@ -63,10 +63,10 @@ public class MoneyFeedBackTests : GameTestBase
         var popup = feedback.GetPopup(0);
         Assert.Null(popup.Transform.Parent);
         feedback.Transform.Position += new Vector3(4f, 0f, 0f); // the spot moves on, the popup does not
-        World.Step(30);
+        World.StepFrames(30);
         Assert.Equal(new Vector3(1f, 2f, 3f), popup.Transform.Position);
         Assert.True(popup.ActiveSelf);
-        World.Step(32);
+        World.StepFrames(32);
         Assert.False(popup.ActiveSelf);
         Assert.False(feedback.coinFX.Entity.ActiveSelf); // its burst is over too
     }

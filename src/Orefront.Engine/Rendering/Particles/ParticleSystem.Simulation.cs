@@ -223,7 +223,7 @@ public sealed partial class ParticleSystem
     }
 
     private static float Draw(RandomSource random, FloatRange range) =>
-        range.IsConstant ? range.Min : random.Range(range.Min, range.Max);
+        range.IsConstant ? range.Min : random.NextFloat(range.Min, range.Max);
 
     private Color DrawColor(RandomSource random)
     {

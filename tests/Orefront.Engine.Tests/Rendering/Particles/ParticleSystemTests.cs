@@ -37,13 +37,13 @@ public class ParticleSystemTests
         var system = Quiet(world);
         system.AddBurst(time, 7);
 
-        world.Step(frame - 1);
+        world.StepFrames(frame - 1);
         Assert.Equal(0, system.ParticleCount);
         world.Step();
         Assert.Equal(7, system.ParticleCount);
         // Born inside the frame, so already as old as the rest of the frame after its time.
         Assert.Equal(frame * 0.1f - time, system.GetParticle(0).Age, 3);
-        world.Step(20);
+        world.StepFrames(20);
         Assert.Equal(7, system.ParticleCount);
     }
 
@@ -57,7 +57,7 @@ public class ParticleSystemTests
         system.AddBurst(0f, 2);
         system.AddBurst(0.55f, 3);
 
-        world.Step(35);   // 3.5 s: cycles starting at 0, 1, 2 and 3, the last one before its 0.55 burst
+        world.StepFrames(35);   // 3.5 s: cycles starting at 0, 1, 2 and 3, the last one before its 0.55 burst
 
         Assert.Equal(4 * 2 + 3 * 3, system.ParticleCount);
     }
@@ -74,7 +74,7 @@ public class ParticleSystemTests
         system.EmissionRate = 40f;
 
         int frames = (int)MathF.Round(3f / frameTime);
-        world.Step(frames);
+        world.StepFrames(frames);
 
         // Whole particles only, and float sums may leave the last one a hair short.
         int expected = (int)MathF.Round(40f * frames * frameTime);
@@ -92,13 +92,13 @@ public class ParticleSystemTests
 
         world.Step();
         Assert.Equal(50, system.ParticleCount);
-        world.Step(9);   // 1 s: some have lived out their lives, not all
+        world.StepFrames(9);   // 1 s: some have lived out their lives, not all
         Assert.InRange(system.ParticleCount, 1, 49);
         for (int i = 0; i < system.ParticleCount; i++) Assert.True(system.GetParticle(i).Age < system.GetParticle(i).Lifetime);
         Assert.True(system.IsAlive());
         Assert.True(system.IsPlaying);
 
-        world.Step(6);   // 1.6 s: past the longest lifetime
+        world.StepFrames(6);   // 1.6 s: past the longest lifetime
         Assert.Equal(0, system.ParticleCount);
         Assert.False(system.IsAlive());
         Assert.False(system.IsPlaying);
@@ -119,7 +119,7 @@ public class ParticleSystemTests
         grandchild.AddBurst(0f, 3);
         grandchild.Entity.SetActive(false);
 
-        world.Step(3);
+        world.StepFrames(3);
         Assert.False(parent.IsAlive(withChildren: true));
 
         grandchild.Entity.SetActive(true);   // not played on enable: nothing yet
@@ -130,7 +130,7 @@ public class ParticleSystemTests
         Assert.True(child.IsAlive());
         Assert.Equal(3, grandchild.ParticleCount);
 
-        world.Step(5);
+        world.StepFrames(5);
         Assert.False(parent.IsAlive(withChildren: true));
     }
 
@@ -142,23 +142,23 @@ public class ParticleSystemTests
         system.Looping = true;
         system.EmissionRate = 20f;
         system.StartLifetime = 1f;
-        world.Step(10);
+        world.StepFrames(10);
         int before = system.ParticleCount;
         Assert.InRange(before, 19, 21);
 
         system.Stop();
         Assert.False(system.IsPlaying);
-        world.Step(5);
+        world.StepFrames(5);
         Assert.InRange(system.ParticleCount, 1, before - 1);   // old ones died, no new ones came
         Assert.True(system.IsAlive());
-        world.Step(6);
+        world.StepFrames(6);
         Assert.False(system.IsAlive());
 
         system.Play();
-        world.Step(10);
+        world.StepFrames(10);
         system.Clear();   // clears but keeps playing
         Assert.Equal(0, system.ParticleCount);
-        world.Step(5);
+        world.StepFrames(5);
         Assert.InRange(system.ParticleCount, 9, 11);
         system.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
         Assert.Equal(0, system.ParticleCount);
@@ -177,7 +177,7 @@ public class ParticleSystemTests
         world.Step();
         Assert.Equal(4, system.ParticleCount);
 
-        world.Step(5);   // the cycle is over, the particles still live
+        world.StepFrames(5);   // the cycle is over, the particles still live
         Assert.False(system.IsEmitting);
         system.Play();
         world.Step();
@@ -190,9 +190,9 @@ public class ParticleSystemTests
         using var world = NewWorld();
         var hit = Quiet(world, "MiningFX");
         hit.AddBurst(0f, 6);
-        world.Step(3);
+        world.StepFrames(3);
         hit.Entity.SetActive(false);
-        world.Step(3);
+        world.StepFrames(3);
         Assert.Equal(6, hit.ParticleCount);   // kept, frozen, while inactive
 
         hit.Entity.SetActive(true);
@@ -259,7 +259,7 @@ public class ParticleSystemTests
         system.Shape = ParticleShape.Point;
         system.AddBurst(0f, 1);
 
-        world.Step(60);
+        world.StepFrames(60);
 
         var p = system.GetParticle(0);
         Assert.Equal(-ParticleSystem.Gravity, p.Velocity.Y, 1);
@@ -284,7 +284,7 @@ public class ParticleSystemTests
         Assert.Equal(new Color(1f, 0.5f, 1f), born.Color);
         Assert.Equal(2f, born.Size, 4);
 
-        world.Step(99);
+        world.StepFrames(99);
         var old = system.GetParticle(0);
         Assert.Equal(0.99f, old.Age, 3);
         Assert.Equal(1f, old.Color.R, 3);
@@ -326,8 +326,8 @@ public class ParticleSystemTests
         system.StartSpeed = new FloatRange(1f, 5f);
         system.StartColor = new ColorRange(Color.Red, Color.Blue);
         system.Shape = ParticleShape.Sphere;
-        quiet.Step(30);
-        busy.Step(30);
+        quiet.StepFrames(30);
+        busy.StepFrames(30);
 
         for (int i = 0; i < 20; i++) Assert.Equal(quiet.Random.Value, busy.Random.Value);
         Assert.NotEqual(quiet.EngineRandom.Value, busy.EngineRandom.Value);
@@ -344,7 +344,7 @@ public class ParticleSystemTests
         scaled.EmissionRate = unscaled.EmissionRate = 10f;
         world.Time.TimeScale = 0f;
 
-        world.Step(10);
+        world.StepFrames(10);
 
         Assert.Equal(0, scaled.ParticleCount);
         Assert.InRange(unscaled.ParticleCount, 9, 10);
@@ -375,9 +375,9 @@ public class ParticleSystemTests
         puff.StartLifetime = 0.55f;
         puff.AddBurst(0f, 8);
 
-        world.Step(5);
+        world.StepFrames(5);
         Assert.True(puff.Entity.ActiveSelf && puff.Entity.IsAlive);
-        world.Step(2);
+        world.StepFrames(2);
 
         if (action == ParticleStopAction.Destroy) Assert.False(puff.Entity.IsAlive);
         else Assert.False(puff.Entity.ActiveSelf);
@@ -391,7 +391,7 @@ public class ParticleSystemTests
         var system = Quiet(world);
         system.Looping = true;
         system.EmissionRate = 30f;
-        world.Step(5);
+        world.StepFrames(5);
         Assert.Equal(1, world.Particles.SystemCount);
         Assert.True(world.Particles.ParticleCount > 0);
 
@@ -423,7 +423,7 @@ public class ParticleSystemTests
         var pool = world.Scene.Instantiate(new Template("Pool", root => root.AddComponent<EntityPool>().Template = puffTemplate)).GetComponent<EntityPool>()!;
 
         var first = pool.Spawn(new Vector3(3, 0, 0), Quaternion.Identity).GetComponent<ParticleSystem>()!;
-        world.Step(3);
+        world.StepFrames(3);
         Assert.Equal(12, first.ParticleCount);
         pool.Return(first.Entity);
         Assert.Equal(0, first.ParticleCount);
