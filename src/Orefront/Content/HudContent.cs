@@ -77,21 +77,9 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(0f, -20f);
         pill.SizeDelta = new Vector2(250f, 40f);
         Pill(pill);
-        var dot = pill.CreateChild("Dot");
-        dot.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        dot.Pivot = new Vector2(0f, 0.5f);
-        dot.AnchoredPosition = new Vector2(14f, 0f);
-        dot.SizeDelta = new Vector2(14f, 14f);
-        dot.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
-        var text = pill.CreateChild("Text");
-        text.Stretch();
-        text.OffsetMin = new Vector2(36f, 0f);
-        text.OffsetMax = new Vector2(-12f, 0f);
-        text.Entity.AddComponent(new TextLabel
-        {
-            FontSize = 22f, Bold = true, Color = Color.White, OutlineColor = Outline, OutlineWidth = 2f,
-            Alignment = TextAlignment.Left, RaycastTarget = false,
-        }).Text = NotSavedText;
+        LeftMiddle(pill, "Dot", new Vector2(14f, 0f), new Vector2(14f, 14f))
+            .Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
+        Label(pill, "Text", 22f, Color.White).Text = NotSavedText;
         pill.Entity.SetActive(false);
         return pill.Entity;
     }
@@ -190,13 +178,19 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
         pill.SizeDelta = new Vector2(150f, 54f);
         Pill(pill);
-        var icon = pill.CreateChild("Icon");
-        icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        icon.Pivot = new Vector2(0f, 0.5f);
-        icon.AnchoredPosition = new Vector2(12f, 0f);
-        icon.SizeDelta = shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f);
+        var icon = LeftMiddle(pill, "Icon", new Vector2(12f, 0f), shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f));
         icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
         return Label(pill, "Count", 34f, Color.White);
+    }
+
+    private static RectTransform LeftMiddle(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
     }
 
     private static RectTransform TopLeft(RectTransform canvas, string name, Vector2 at, Vector2 size)
