@@ -58,11 +58,12 @@ public static class GameHost
         });
         try
         {
-            if (options.Reset) world.Prefs.DeleteAll();
             // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
             world.Physics.MultiThreaded = true;
             GameWorld.Current = world;
             var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
+            // Only once the content is known good: a run that cannot start must not cost the saved progress.
+            if (options.Reset) world.Prefs.DeleteAll();
             world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
             world.LoadSceneNow(GameScene.Index);
             if (options.Autoplay)
