@@ -26,6 +26,7 @@ public sealed partial class AutoplayBot : Behaviour
     private const float BlockedSeconds = 0.6f;
     private const float DetourSeconds = 0.7f;
     private const float DetourDegrees = 75f;
+    private const float LeaveMargin = 1.5f;
 
     private BotInputSource? _input;
     private float _closest = float.MaxValue;
@@ -88,6 +89,7 @@ public sealed partial class AutoplayBot : Behaviour
             case BotTask.Mine: Mine(); break;
             case BotTask.WalkToMerchant: WalkToMerchant(); break;
             case BotTask.Sell: Sell(); break;
+            case BotTask.LeaveMerchant: LeaveMerchant(); break;
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
             case BotTask.Fight: Fight(); break;
@@ -166,8 +168,31 @@ public sealed partial class AutoplayBot : Behaviour
         if (carried < _carriedWhenLeft) _sinceProgress = 0f;
         else _sinceProgress += Time.DeltaTime;
         _carriedWhenLeft = carried;
-        // Nothing sold for a while: the miner stopped outside the area; walk on in.
-        if (_sinceProgress > stuckSeconds) Begin(BotTask.WalkToMerchant);
+        if (_sinceProgress <= stuckSeconds) return;
+        // Nothing sold for a while: either the miner stopped outside the area (walk on in), or it
+        // stands inside with pieces that arrived after the sale began, which the merchant only buys
+        // on the next visit: step out and come back.
+        Begin(Scene.FindObjectOfType<Merchant>() is { IsSelling: false } && InSellingArea() ? BotTask.LeaveMerchant : BotTask.WalkToMerchant);
+    }
+
+    private void LeaveMerchant()
+    {
+        if (!TryFindSellingSpot(out var spot)) { Begin(BotTask.Choose); return; }
+        // Clear of the area by a stride: the trigger only lets go once the miner's whole body is out.
+        if (!InSellingArea(LeaveMargin)) { Begin(BotTask.WalkToMerchant); return; }
+        var away = Flat(_miner!.Transform.Position - spot);
+        var direction = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitY;
+        _input!.Stick = StickFor(direction);
+    }
+
+    /// <summary>The miner stands inside the merchant's selling area (its trigger box, seen from above).</summary>
+    private bool InSellingArea(float margin = 0f)
+    {
+        var merchant = Scene.FindObjectOfType<Merchant>();
+        var area = merchant?.GetComponent<Orefront.Engine.Physics.BoxCollider>();
+        if (merchant == null || area == null) return false;
+        var local = merchant.Transform.InverseTransformPoint(_miner!.Transform.Position) - area.Center;
+        return MathF.Abs(local.X) <= area.Size.X / 2f + margin && MathF.Abs(local.Z) <= area.Size.Z / 2f + margin;
     }
 
     /// <summary>The middle of the merchant's selling area (its trigger volume), on the ground.</summary>
@@ -299,7 +324,11 @@ public sealed partial class AutoplayBot : Behaviour
             Begin(BotTask.Choose);
             return;
         }
-        if (_shopper!.Tap(_purchase)) _sinceProgress = 0f;
+        if (_shopper!.Tap(_purchase))
+        {
+            _sinceProgress = 0f;
+            GetComponent<AutoplayBooks>()?.Tapped(_purchase);
+        }
         // The popup never opened (the miner stopped short of the mat): walk on in.
         else if ((_sinceProgress += Time.DeltaTime) > stuckSeconds) Begin(BotTask.WalkToShop);
     }
