@@ -35,6 +35,8 @@ public static class GameHost
             // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
             world.Physics.MultiThreaded = true;
             GameWorld.Current = world;
+            // The console lists the developers' options from the first frame on (F1 opens it).
+            world.Console.Register(Debugging.DebugOptions.Current);
             var content = GameContent.Load(GameContent.DefaultRoot);
             world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
             world.LoadSceneNow(GameScene.Index);

@@ -43,6 +43,7 @@ public static class GameScene
         HudContent.Build(scene);
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
+        DebugContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager

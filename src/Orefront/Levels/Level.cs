@@ -187,6 +187,16 @@ public sealed class Level : Behaviour
 
     public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
 
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetStoneColor(color);
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetOreColor(color);
+    }
+
     private void SetRockSlotColor(int slot, Color color)
     {
         foreach (var r in _rockMeshRenderers)

@@ -259,8 +259,8 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
-    private static bool BreaksEveryNodeAtOnce() => false;
+    // SEAM: the golden pickaxe (rewarded feature) joins the developers' one-shot option here.
+    private static bool BreaksEveryNodeAtOnce() => Debugging.DebugOptions.Current.osOres;
 
     // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();
