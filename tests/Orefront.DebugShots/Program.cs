@@ -1,4 +1,4 @@
-using Orefront.Content;
+using Orefront.CommandLine;
 using Orefront.Debugging;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Mathematics;
@@ -10,7 +10,7 @@ namespace Orefront.DebugShots;
 
 /// <summary>
 /// Usage: Orefront.DebugShots OUTPUT_FOLDER [WIDTH HEIGHT] (under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24").
-/// Builds the shipped game scene with the debug options registered as the game does, then saves
+/// Starts the game as orefront does (the debug options registered with its console), then saves
 /// the console with every category open, and the colour picker recolouring the ground.
 /// </summary>
 public static class Program
@@ -43,12 +43,7 @@ public static class Program
         DataBankRegistries.ResetAll();
         PublishedInstances.ResetAll();
         string data = Directory.CreateTempSubdirectory("orefront-debugshots").FullName;
-        using var world = new World(new WorldOptions { Log = new Logger(Console.Error), DataDirectory = data });
-        GameWorld.Current = world;
-        world.Console.Register(DebugOptions.Current);
-        var content = GameContent.Load(GameContent.DefaultRoot);
-        world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
-        world.LoadSceneNow(GameScene.Index);
+        using var world = GameHost.Start(GameOptionsParser.Parse(["--data-dir", data]), new Logger(Console.Error));
         for (int i = 0; i < 60; i++) world.Step();
         stage(world);
         world.Step();

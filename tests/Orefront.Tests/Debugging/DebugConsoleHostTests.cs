@@ -1,5 +1,6 @@
 using Orefront.CommandLine;
 using Orefront.Debugging;
+using Orefront.Engine.Diagnostics;
 using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
 
@@ -23,12 +24,11 @@ public sealed class DebugConsoleHostTests : IDisposable
     }
 
     [Fact]
-    public void The_game_registers_the_debug_options_with_its_console_and_the_picker_screen_with_them()
+    public void The_game_lists_the_debug_options_on_its_console_and_the_picker_screen_takes_the_picker()
     {
-        var options = GameOptionsParser.Parse(["--headless", "--frames", "2", "--data-dir", _dir]);
-        Assert.Equal(0, GameHost.Run(options, TextWriter.Null, TextWriter.Null));
-        var console = DebugOptions.Current.Console;
-        Assert.NotNull(console);
-        Assert.Same(DebugOptions.Current, console.Options!.Target);
+        using var world = GameHost.Start(GameOptionsParser.Parse(["--headless", "--data-dir", _dir]), new Logger(null, capture: true));
+        Assert.Same(DebugOptions.Current, world.Console.Options?.Target);
+        world.Step();
+        Assert.Contains(DebugOptions.Current.colorPicker!, world.Console.Pickers);
     }
 }
