@@ -7,8 +7,9 @@ namespace Orefront.Autoplay;
 /// <summary>
 /// Plays level 0 through the stick alone: walks to the nearest ore node, lets go to mine it until it
 /// breaks, walks into the merchant when it carries enough (or nothing is left to mine), waits there
-/// until everything is sold, and starts over. It reads the scene to choose where to go; every action
-/// is a stick position, exactly what a player's thumb or keys would give.
+/// until everything is sold, and starts over; whenever it can pay for an archer or a pickaxe level
+/// it first walks onto that shop's mat and taps the popup's buy button. It reads the scene to choose
+/// where to go; every action is a stick position or a tap, exactly what a player's thumb would give.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -38,6 +39,8 @@ public sealed class AutoplayBot : Behaviour
     private int _carriedWhenLeft;
     private readonly List<Ressource> _nodes = new();
     private readonly Dictionary<Ressource, double> _avoidUntil = new();
+    private BotShopper? _shopper;
+    private Shop.Purchase? _purchase;
 
     /// <summary>What the bot is doing now (for tests and the demo's curious eyes).</summary>
     public BotTask Task => _task;
@@ -50,10 +53,20 @@ public sealed class AutoplayBot : Behaviour
     {
         _input = new BotInputSource(World.Input.Source);
         World.Input.UseSource(_input);
+        _shopper = new BotShopper(Scene, _input);
     }
 
-    // A bot switched off lets go of the stick, like a player lifting the thumb.
-    protected override void OnDisable() => Release();
+    /// <summary>Taps that landed on the barracks' and the armory's buy buttons.</summary>
+    public int UnitTaps => _shopper?.UnitTaps ?? 0;
+
+    public int UpgradeTaps => _shopper?.UpgradeTaps ?? 0;
+
+    // A bot switched off lets go of the stick and lifts its finger, like a player.
+    protected override void OnDisable()
+    {
+        Release();
+        _shopper?.Lift();
+    }
 
     protected override void Update()
     {
@@ -66,6 +79,8 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.Mine: Mine(); break;
             case BotTask.WalkToMerchant: WalkToMerchant(); break;
             case BotTask.Sell: Sell(); break;
+            case BotTask.WalkToShop: WalkToShop(); break;
+            case BotTask.Shop: Shopping(); break;
         }
     }
 
@@ -83,6 +98,9 @@ public sealed class AutoplayBot : Behaviour
 
     private void Choose()
     {
+        // Money first: whatever it can pay for is bought before it mines on.
+        _purchase = _shopper?.Choose();
+        if (_purchase != null) { Begin(BotTask.WalkToShop); return; }
         _node = NearestNode();
         if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
         else if (_node != null) Begin(BotTask.WalkToNode);
@@ -239,6 +257,28 @@ public sealed class AutoplayBot : Behaviour
         float a = -heading * MathF.PI / 180f;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
         return new Vector2(cos * world.X + sin * world.Y, -sin * world.X + cos * world.Y);
+    }
+
+    private void WalkToShop()
+    {
+        if (_purchase == null || !_shopper!.TryFindMat(_purchase, out var mat)) { Begin(BotTask.Choose); return; }
+        if (SteerTo(mat, 0.4f)) Begin(BotTask.Shop);
+    }
+
+    /// <summary>Stands on the mat and taps the buy button while the money covers the next price, then walks on.</summary>
+    private void Shopping()
+    {
+        Release();
+        if (_purchase == null) { Begin(BotTask.Choose); return; }
+        if (_purchase.currentCost > (Wallet.Instance?.GetAmount(WalletType.Money) ?? 0))
+        {
+            _shopper!.Lift();
+            Begin(BotTask.Choose);
+            return;
+        }
+        if (_shopper!.Tap(_purchase)) _sinceProgress = 0f;
+        // The popup never opened (the miner stopped short of the mat): walk on in.
+        else if ((_sinceProgress += Time.DeltaTime) > stuckSeconds) Begin(BotTask.WalkToShop);
     }
 
     private void Release()

@@ -7,4 +7,6 @@ public enum BotTask
     Mine,
     WalkToMerchant,
     Sell,
+    WalkToShop,
+    Shop,
 }

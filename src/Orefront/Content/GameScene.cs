@@ -20,7 +20,7 @@ public static class GameScene
 {
     public const int Index = 0;
 
-    /// <summary>Money on the very first launch: enough for a first unit or a first pickaxe upgrade.</summary>
+    /// <summary>Money on the very first launch: a first pickaxe upgrade; a first archer takes about a minute of mining more.</summary>
     public const int FirstLaunchMoney = 100;
 
     public static void Build(Scene scene, GameContent content)
@@ -30,12 +30,23 @@ public static class GameScene
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
+<<<<<<< HEAD
         var gameCamera = BuildCamera(scene, miner.Transform);
         WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
+=======
+        BuildCamera(scene, miner.Transform);
+        // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
+        var wallet = new Wallet();
+        WalletContent.Author(wallet);
+        scene.CreateEntity("Wallet").AddComponent(wallet);
+        MiningContent.Build(scene, content);
+        HudContent.Build(scene);
+        var unitPurchase = ArmyContent.Build(scene, content);
+>>>>>>> army
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -53,6 +64,7 @@ public static class GameScene
         {
             levelTemplate = LevelTemplate.Create(),
             firstLaunchMoney = FirstLaunchMoney,
+            unitPurchase = unitPurchase,
             forestLevelData = content.Level(EnvironmentType.Forest),
             specialLevelData = content.Level(EnvironmentType.Special),
             desertLevelData = content.Level(EnvironmentType.Desert),

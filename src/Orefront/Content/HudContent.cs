@@ -190,7 +190,7 @@ public static class HudContent
         back.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = rect.SizeDelta.Y / 2f, Color = Panel, RaycastTarget = false });
     }
 
-    private static void Coin(RectTransform parent, Vector2 at, float size)
+    internal static void Coin(RectTransform parent, Vector2 at, float size)
     {
         var coin = parent.CreateChild("Coin");
         coin.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));

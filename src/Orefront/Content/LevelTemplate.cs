@@ -25,6 +25,9 @@ public static class LevelTemplate
     public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
     public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
 
+    /// <summary>Where the army heads when the battle starts: the near half of the battle field.</summary>
+    public static readonly Vector3 ArmyAttackPoint = new(0f, 0f, 27f);
+
     /// <summary>The level's phase channels: its checkpoints raise them, the level's listeners switch phase.</summary>
     public const string HarvestingEnteredEvent = "OnHarvestingEnter";
     public const string BattleEnteredEvent = "OnBattleEnter";
@@ -56,6 +59,11 @@ public static class LevelTemplate
         Listen(root, battleEntered, level.OnBattleEnter);
 
         MiningAreaTemplate.Build(root, level);
+        level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
+        ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
+        level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
+        level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
+        level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
 
         var confetti = root.CreateChild("Confettis");
         confetti.SetActive(false);
@@ -67,17 +75,17 @@ public static class LevelTemplate
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]
         {
-            new Vector3(-10f, 0f, -4f), new Vector3(10f, 0f, -3f), new Vector3(-11f, 0f, 8f), new Vector3(11.5f, 0f, 12f),
+            new Vector3(-10f, 0f, -4f), new Vector3(10f, 0f, -3f), new Vector3(-11f, 0f, 8f), new Vector3(11.5f, 0f, 15f),
             new Vector3(-6f, 0f, 15f), new Vector3(8f, 0f, 28f), new Vector3(-10f, 0f, 34f), new Vector3(12f, 0f, 40f),
         }));
         level.placements.Add(Placement(placements, "Placement1", new[]
         {
-            new Vector3(-11f, 0f, 0f), new Vector3(9f, 0f, 5f), new Vector3(-8f, 0f, 12f), new Vector3(12f, 0f, 18f),
+            new Vector3(-11f, 0f, 0f), new Vector3(11.5f, 0f, 5.8f), new Vector3(-8f, 0f, 12f), new Vector3(12f, 0f, 18f),
             new Vector3(-12f, 0f, 26f), new Vector3(10f, 0f, 33f), new Vector3(-9f, 0f, 40f),
         }));
         level.placements.Add(Placement(placements, "Placement2", new[]
         {
-            new Vector3(-12f, 0f, -5f), new Vector3(-9f, 0f, 4f), new Vector3(11f, 0f, 2f), new Vector3(12f, 0f, 10f),
+            new Vector3(-12f, 0f, -5f), new Vector3(-9f, 0f, 4f), new Vector3(11.5f, 0f, -4.5f), new Vector3(12f, 0f, 15.5f),
             new Vector3(-12f, 0f, 20f), new Vector3(9f, 0f, 24f), new Vector3(-11f, 0f, 38f), new Vector3(11f, 0f, 36f),
         }));
     }

@@ -35,7 +35,12 @@ public static class Layers
     /// <summary>Fragments of broken ore nodes: they tumble onto the ground and pass through everything else.</summary>
     public const int Debris = 15;
 
+    /// <summary>The army's units: found by shop mats and enemies, walked through by the miner.</summary>
+    public const int Army = 16;
+
     public static readonly LayerMask OreNodesMask = new(1 << OreNodes);
 
     public static readonly LayerMask EnemiesMask = new(1 << Enemies);
+
+    public static readonly LayerMask ArmyMask = new(1 << Army);
 }

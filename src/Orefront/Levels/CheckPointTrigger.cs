@@ -6,21 +6,18 @@ namespace Orefront.Levels;
 
 /// <summary>
 /// A trigger volume that reacts to the miner walking in: it raises its channel (the level switches
-/// phase on it) and, once the army exists, sends it to its target point. Fires on every entry.
+/// phase on it) and sends the army to its target point. Fires on every entry.
 /// </summary>
 public sealed class CheckPointTrigger : Behaviour
 {
     public Foundation.DataBank.Event? OnTriggered;
     public Transform? targetPos;
 
-    /// <summary>Raised with the target point on every entry; the army joins here when it lands.</summary>
-    public event Action<System.Numerics.Vector3>? ArmySent;
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponentInParent<Player>() == null) return;
         // The tutorial's step validation joins here when the tutorial lands.
         OnTriggered?.Invoke();
-        if (targetPos != null) ArmySent?.Invoke(targetPos.Position);
+        if (targetPos != null) Battle.ArmyManager.Instance?.SetDestination(targetPos.Position);
     }
 }

@@ -1,3 +1,4 @@
+using Orefront.Battle;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
@@ -17,6 +18,7 @@ public sealed class Level : Behaviour
 
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
     public PlayerRef? playerRef;
+    public Barrack? barrack;
     public Merchant? merchant;
     public Transform? playerSpawnPos;
     public Entity? confettis;
@@ -40,6 +42,8 @@ public sealed class Level : Behaviour
     }
 
     public LevelData? LevelData => _levelData;
+
+    public Barrack? Barrack => barrack;
 
     public Merchant? Merchant => merchant;
 
@@ -71,6 +75,7 @@ public sealed class Level : Behaviour
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
+        StartArmy();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -149,6 +154,15 @@ public sealed class Level : Behaviour
         var rocks = new[] { data.RockDarkMaterial(), data.RockLightMaterial() };
         foreach (var r in _rockMeshRenderers) r.SharedMaterials = rocks;
         foreach (var r in _groundMeshRenderers) r.SharedMaterial = data.GroundMaterial();
+    }
+
+    /// <summary>The army is re-created at the barracks and sent to its rally point (later units follow there too).</summary>
+    private void StartArmy()
+    {
+        var army = ArmyManager.Instance;
+        if (army == null) return;
+        army.InitArmy();
+        if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
     }
 
     private void SetUpExits()

@@ -20,6 +20,7 @@ public sealed class LevelManager : Behaviour
 
     public Template levelTemplate = null!;
     public int firstLaunchMoney;
+    public Shop.UnitPurchase? unitPurchase;
     public LevelData? desertLevelData;
     public LevelData? beachLevelData;
     public LevelData? magmaLevelData;
@@ -64,6 +65,9 @@ public sealed class LevelManager : Behaviour
 
     public void LevelBegin(LevelData levelData)
     {
+        // The unit price depends on the level number.
+        unitPurchase?.UpdateCost();
+        unitPurchase?.UpdateUI();
         EnvironmentsManager.Instance!.SetCurrentEnvironment(levelData.environmentType);
         int id = StoredLevelId;
         _currentLevel!.InitLevel(id, levelData);

@@ -5,11 +5,11 @@ using Orefront.Mining;
 
 namespace Orefront.Tests.Autoplay;
 
-/// <summary>The bot plays level 0 headless through the stick alone; the books must balance.</summary>
+/// <summary>The bot plays level 0 headless through the stick and taps; the books must balance.</summary>
 public class AutoplayBotTests : GameTestBase
 {
     [Fact]
-    public void Two_minutes_of_play_mine_and_sell_and_the_store_agrees_with_every_piece()
+    public void Two_minutes_of_play_mine_sell_and_shop_and_the_store_agrees_with_every_piece_and_payment()
     {
         var content = GameContent.Load(GameContent.DefaultRoot);
         World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
@@ -31,6 +31,14 @@ public class AutoplayBotTests : GameTestBase
             };
         }
 
+        var paid = new List<int>();
+        int lastMoney = GameScene.FirstLaunchMoney;
+        WalletContent.Slot("Money").OnValueChange += v =>
+        {
+            if (v < lastMoney) paid.Add(lastMoney - v);
+            lastMoney = v;
+        };
+
         World.StepFrames(60 * 120);
         bot.Enabled = false; // let the pieces already flying to the merchant land and be paid
         World.StepFrames(60 * 5);
@@ -44,6 +52,13 @@ public class AutoplayBotTests : GameTestBase
             earned += sold[t] * content.Assets.Get<OreData>(t.ToString()).value;
         }
         Assert.True(earned > 0);
-        Assert.Equal(GameScene.FirstLaunchMoney + earned, World.Prefs.GetInt("Money"));
+        // Every payment bought something, archers and pickaxe levels both, each tapped on its popup.
+        int archers = World.Prefs.GetInt("ArmyData");
+        int upgrades = World.Prefs.GetInt("PickaxeLevel", 1) - 1;
+        Assert.True(archers >= 1 && upgrades >= 1, $"{archers} archers and {upgrades} pickaxe levels bought");
+        Assert.Equal(archers + upgrades, paid.Count);
+        Assert.Equal(archers, bot.UnitTaps);
+        Assert.Equal(upgrades, bot.UpgradeTaps);
+        Assert.Equal(GameScene.FirstLaunchMoney + earned - paid.Sum(), World.Prefs.GetInt("Money"));
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Orefront.Battle;
+using Orefront.Engine.Animation;
+using Orefront.Engine.Navigation;
+using Orefront.Engine.Physics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+using Orefront.Foundation;
+using Orefront.Foundation.Tuning;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The army unit's template: a navigation agent, the archer's figure and animations, a health bar
+/// over the hood, and a kinematic capsule on the army's layer so shop mats and enemies can find it
+/// (the miner walks through it).
+/// </summary>
+public static class ArcherContent
+{
+    /// <summary>Walking speed, metres a second: a little slower than the miner, so the army trails behind.</summary>
+    public const float Speed = 4.5f;
+    public const float Acceleration = 14f;
+    public const float AngularSpeed = 540f;
+
+    /// <summary>Avoidance radius standing and at full speed: a resting squad packs close, a walking one spreads.</summary>
+    public static readonly Vector2 AvoidanceRadius = new(0.32f, 0.5f);
+
+    public const float CapsuleRadius = 0.28f;
+
+    public static Template Template(UnitData unitData) => new("Archer", root => Build(root, unitData));
+
+    private static void Build(Entity root, UnitData unitData)
+    {
+        root.Layer = Layers.Army;
+        root.AddComponent(new NavigationAgent { Radius = AvoidanceRadius.X, StoppingDistance = 0.3f });
+        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new CapsuleCollider
+        {
+            Radius = CapsuleRadius,
+            Height = ArcherModel.Height,
+            Center = new Vector3(0f, ArcherModel.Height / 2f, 0f),
+        });
+        ArcherModel.Build(root);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = ArcherAnimations.Controller;
+
+        var unit = CreateUnit(unitData);
+        unit.showHealthBar = true;
+        HealthBarContent.Attach(unit, root, ArcherModel.Height + 0.25f, width: 80f);
+        root.AddComponent(unit);
+        root.AddComponent<BlobShadow>().Radius = 0.45f;
+    }
+
+    /// <summary>
+    /// The unit behaviour of the template. The archer's fighting (scan, turn, shoot; its release bound
+    /// to <see cref="ArcherAnimations.ShootEvent"/>, its arrows leaving from
+    /// <see cref="ArcherModel.ArrowSpawn"/>) belongs to the battle and replaces this walking unit here.
+    /// </summary>
+    private static IA_Unit CreateUnit(UnitData unitData) => new()
+    {
+        unitData = unitData,
+        maxHealth = unitData.maxHealth,
+        speed = Speed,
+        acceleration = Acceleration,
+        angularSpeed = AngularSpeed,
+        minMaxAvoidanceRadius = AvoidanceRadius,
+    };
+}

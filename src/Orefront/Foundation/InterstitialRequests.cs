@@ -1,0 +1,20 @@
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Foundation;
+
+/// <summary>
+/// Where the interface asks for an interstitial advert (leaving a shop, a panel's button). Every
+/// request is raised on the <see cref="RequestedEvent"/> channel with its placement name, so the
+/// advert flow and anything that counts requests hear the same thing.
+/// </summary>
+public static class InterstitialRequests
+{
+    public const string RequestedEvent = "OnInterstitialRequested";
+
+    public static void Show(string placement, float delay)
+    {
+        // SEAM: the ads manager's ShowInterstitial(placement, delay) is called here once it lands.
+        _ = delay;
+        DataBankAssets.Get<StringEvent>(RequestedEvent).Invoke(placement);
+    }
+}
