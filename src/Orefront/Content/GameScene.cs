@@ -30,23 +30,16 @@ public static class GameScene
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
             LevelTemplate.SpawnPoint, Quaternion.Identity);
-<<<<<<< HEAD
         var gameCamera = BuildCamera(scene, miner.Transform);
-        WalletContent.Author(scene.CreateEntity("Wallet").AddComponent(new Wallet()));
-        MiningContent.Build(scene, content);
-        HudContent.Build(scene);
-        OverviewMapContent.Build(scene, gameCamera);
-        ResolutionOverlayContent.Build(scene);
-=======
-        BuildCamera(scene, miner.Transform);
         // A component added to a live entity wakes at once: the wallet needs its slots before it loads them.
         var wallet = new Wallet();
         WalletContent.Author(wallet);
         scene.CreateEntity("Wallet").AddComponent(wallet);
         MiningContent.Build(scene, content);
         HudContent.Build(scene);
+        OverviewMapContent.Build(scene, gameCamera);
+        ResolutionOverlayContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
->>>>>>> army
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered

@@ -29,7 +29,7 @@ public class ArmyTests : GameTestBase
     public void An_army_of_zero_spawns_nothing()
     {
         var stage = Start(0);
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Empty(Army.Units);
         Assert.Empty(World.Scene.FindObjectsOfType<IA_Unit>());
         Assert.Equal(stage.Level.Barrack!.ArmyRalyPoint, Army.CurrentDestination);
@@ -40,9 +40,9 @@ public class ArmyTests : GameTestBase
     {
         Start(5);
         Assert.Single(Army.Units);
-        World.Step(FramesPerSpawn);
+        World.StepFrames(FramesPerSpawn);
         Assert.Equal(2, Army.Units.Count);
-        World.Step(FramesPerSpawn * 4);
+        World.StepFrames(FramesPerSpawn * 4);
         Assert.Equal(5, Army.Units.Count);
 
         Army.DeleteAgent(Army.Units[0]);
@@ -57,7 +57,7 @@ public class ArmyTests : GameTestBase
         LevelManager.Instance.LevelEnd(level.levelTransitions[0].LevelData!);
         World.Step();
         Assert.Single(Army.Units);
-        World.Step(FramesPerSpawn * 3);
+        World.StepFrames(FramesPerSpawn * 3);
         Assert.Equal(3, Army.Units.Count);
         var next = LevelManager.Instance.GetCurrentLevel()!;
         Assert.All(Army.Units, u => Assert.Same(next.Transform, u.Transform.Parent));
@@ -70,7 +70,7 @@ public class ArmyTests : GameTestBase
         var target = new Vector3(-2f, 0f, 16f);
         Army.SetDestination(target);
         var early = Army.Units.Single();
-        World.Step(FramesPerSpawn * 4);
+        World.StepFrames(FramesPerSpawn * 4);
         Assert.Equal(4, Army.Units.Count);
         Assert.All(Army.Units, u => Assert.Equal(target.X, u.Agent!.Destination.X, 2));
         Assert.True(_stage!.StepUntil(() => Army.Units.All(u => Vector3.Distance(u.Transform.Position, target) < 2.5f), 600),
@@ -97,7 +97,7 @@ public class ArmyTests : GameTestBase
         Assert.Equal("Run", animator.CurrentStateName);
 
         Army.SetDestination(unit.Transform.Position);
-        World.Step(120);
+        World.StepFrames(120);
         Assert.Equal(0f, animator.GetFloat(IA_Unit.VelocityParameter), 3);
         Assert.Equal(ArcherContent.AvoidanceRadius.X, unit.Agent!.Radius, 3);
         Assert.Equal("Idle", animator.CurrentStateName);
@@ -113,7 +113,7 @@ public class ArmyTests : GameTestBase
         var mat = barrack.Transform.TransformPoint(barrack.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
         unit.Agent!.Warp(mat);
         Army.SetDestination(mat);
-        World.Step(30);
+        World.StepFrames(30);
         Assert.Contains(probe.Entered, c => c.Entity == unit.Entity);
         Assert.Equal(0f, ArmyReferences.BarrackPanel.uiPanel!.Transform.LocalScale.X);
     }

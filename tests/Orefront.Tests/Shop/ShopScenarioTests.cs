@@ -54,7 +54,7 @@ public sealed class ShopScenarioTests : IDisposable
             return false;
         }, maxFrames: 900);
         _world.Input.Scripted.VirtualStick = Vector2.Zero;
-        _world.Step(20);
+        _world.StepFrames(20);
         Assert.True(arrived, $"the miner never got within {reach} of {target} (stopped at {MinerAt})");
     }
 
@@ -90,7 +90,7 @@ public sealed class ShopScenarioTests : IDisposable
         WalkTo(MatOf(_shop.Barrack), reach: 0.4f);
         _shop.Tap(units);
         _shop.Tap(units);
-        _world.Step(12);
+        _world.StepFrames(12);
         Assert.Equal(2, ArmyManager.Instance!.Units.Count);
         WalkTo(MatOf(_shop.Armory), reach: 0.4f);
         _shop.Tap(upgrade);
@@ -98,14 +98,14 @@ public sealed class ShopScenarioTests : IDisposable
 
         var level = stage.Level;
         LevelManager.Instance!.LevelEnd(level.levelTransitions[0].LevelData!);
-        _world.Step(30);
+        _world.StepFrames(30);
         Assert.Equal(2, ArmyManager.Instance.Units.Count);
         Assert.All(ArmyManager.Instance.Units, u => Assert.Same(stage.Level.Transform, u.Transform.Parent));
         AssertStored(money: before - bill);
 
         _world.Dispose();
         (_world, _shop) = Boot();
-        _world.Step(30);
+        _world.StepFrames(30);
         Assert.Equal(2, ArmyManager.Instance!.Units.Count);
         // The restarted wallet holds what was stored (it once woke before its slots were given and showed 0).
         Assert.Equal(before - bill, _shop.Game.Wallet.GetAmount(WalletType.Money));

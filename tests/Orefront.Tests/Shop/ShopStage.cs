@@ -40,13 +40,13 @@ internal sealed class ShopStage
         var mat = spot.GetComponent<BoxCollider>()!;
         var at = spot.Transform.TransformPoint(mat.Center);
         Game.Miner.Transform.Position = at with { Y = 0f };
-        World.Step(30);
+        World.StepFrames(30);
     }
 
     public void StepOff()
     {
         Game.Miner.Transform.Position = Orefront.Content.LevelTemplate.SpawnPoint;
-        World.Step(30);
+        World.StepFrames(30);
     }
 
     /// <summary>A tap (press, then release a frame later) on the middle of the purchase's buy button.</summary>

@@ -28,7 +28,7 @@ public class UIPanelTests : GameTestBase
         Assert.Equal(0f, Scale(panel));
         panel.Open(true);
         Assert.Equal(1f, Scale(panel));
-        World.Step(3);
+        World.StepFrames(3);
         Assert.Equal(1f, Scale(panel));
     }
 
@@ -37,13 +37,13 @@ public class UIPanelTests : GameTestBase
     {
         var panel = Panel(new UIPanelRef());
         panel.Open(false);
-        World.Step(15); // a quarter second of half a second
+        World.StepFrames(15); // a quarter second of half a second
         float reached = Scale(panel);
         Assert.InRange(reached, 0.4f, 0.6f);
         panel.Close(false);
-        World.Step(15);
+        World.StepFrames(15);
         Assert.InRange(Scale(panel), reached * 0.4f, reached * 0.6f);
-        World.Step(16);
+        World.StepFrames(16);
         Assert.Equal(0f, Scale(panel));
     }
 
@@ -54,11 +54,11 @@ public class UIPanelTests : GameTestBase
         panel.Open(true);
         panel.SwitchState();
         Assert.True(panel.IsSwitchedOpen);
-        World.Step(40);
+        World.StepFrames(40);
         Assert.Equal(1f, Scale(panel));
         panel.SwitchState();
         Assert.False(panel.IsSwitchedOpen);
-        World.Step(40);
+        World.StepFrames(40);
         Assert.Equal(0f, Scale(panel));
     }
 
@@ -129,11 +129,11 @@ public class UIPanelTests : GameTestBase
         var a = new Vector2(0f, 0f);
         var b = new Vector2(100f, 0f);
         rect.Entity.AddComponent(new UI_MoveTween { pointA_offset = a, pointB_offset = b, duration = 1f, delay = 0.5f, isLooped = looped });
-        World.Step(20);
+        World.StepFrames(20);
         Assert.Equal(a, rect.AnchoredPosition);
-        World.Step(65); // 1.42 s in: nearly at B
+        World.StepFrames(65); // 1.42 s in: nearly at B
         Assert.InRange(rect.AnchoredPosition.X, 85f, 99f);
-        World.Step(20);
+        World.StepFrames(20);
         if (looped) Assert.Equal(a, rect.AnchoredPosition);
         else Assert.Equal(b, rect.AnchoredPosition);
     }
