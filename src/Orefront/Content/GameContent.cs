@@ -16,6 +16,8 @@ public sealed class GameContent
         Pickaxe = assets.Get<PickaxeStats>("Main");
         Environments = assets.Get<EnvironmentList>("Main");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+        Battle = new BattleContent(assets);
+        Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
     }
 
     public AssetDatabase Assets { get; }
@@ -25,6 +27,9 @@ public sealed class GameContent
     public PickaxeStats Pickaxe { get; }
 
     public EnvironmentList Environments { get; }
+
+    /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
+    public BattleContent Battle { get; }
 
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 

@@ -10,6 +10,9 @@ public class SoundSynthTests
     [InlineData(SynthSound.Break, 0.3f)]
     [InlineData(SynthSound.Pickup, 0.12f)]
     [InlineData(SynthSound.Chime, 0.55f)]
+    [InlineData(SynthSound.Bow, 0.18f)]
+    [InlineData(SynthSound.Roar, 0.9f)]
+    [InlineData(SynthSound.Fanfare, 1.4f)]
     public void Each_sound_is_short_loud_enough_within_headroom_and_the_same_every_time(SynthSound sound, float seconds)
     {
         short[] samples = SoundSynth.Render(sound);
