@@ -23,6 +23,7 @@ public static class GameHost
             string dataDir = DataFolder.Resolve(options.DataDir);
             var log = new Logger(stderr);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
+            if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
             using var world = new World(new WorldOptions
             {
                 Seed = options.Seed,
@@ -35,7 +36,7 @@ public static class GameHost
             world.Physics.MultiThreaded = true;
             GameWorld.Current = world;
             var content = GameContent.Load(GameContent.DefaultRoot);
-            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
+            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
             world.LoadSceneNow(GameScene.Index);
             if (options.Autoplay)
             {
@@ -65,6 +66,19 @@ public static class GameHost
         if (options.Reset) prefs.DeleteAll();
         prefs.WriteJson(stdout);
         return 0;
+    }
+
+    private static int DumpAnalytics(string dataDir, TextWriter stdout)
+    {
+        try
+        {
+            Analytics.AnalyticsLog.Dump(dataDir, stdout);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException($"{Path.Combine(dataDir, Analytics.AnalyticsLog.FileName)} cannot be read: {e.Message}");
+        }
     }
 
     private static int RunHeadless(World world, GameOptions options)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Scenes;
 using Orefront.Mining;
 
@@ -70,6 +71,7 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
+        if (WatchingAdvert()) return;
         _miner ??= Scene.FindObjectOfType<Player>();
         if (_miner == null || _miner.dead) { Release(); return; }
         switch (_task)
@@ -82,6 +84,15 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
         }
+    }
+
+    /// <summary>While an advert is up the bot lets go and waits; it closes a card only once that costs nothing (a video watched to its reward).</summary>
+    private bool WatchingAdvert()
+    {
+        if (MonetizationSdk.Instance is not AdvertPlayer { Showing: not AdvertKind.None } player) return false;
+        Release();
+        if (player.CloseOffered) player.CloseAdvert();
+        return true;
     }
 
     private int Carried

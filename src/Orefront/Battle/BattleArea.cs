@@ -118,7 +118,7 @@ public sealed class BattleArea : Behaviour
         }
         for (int i = 0; i < group.Count && _free.Count > 0; i++)
         {
-            int r = World.Random.Range(0, _free.Count);
+            int r = World.Random.NextInt(0, _free.Count);
             SpawnMonster(group[i], _free[r].Position, Facing);
             _free.RemoveAt(r);
         }

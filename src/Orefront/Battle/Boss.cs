@@ -21,7 +21,7 @@ public sealed class Boss : Enemy
 
     public override void Attack()
     {
-        _animator?.SetInteger(AttackIdId, World.Random.Range(0, AttackCount));
+        _animator?.SetInteger(AttackIdId, World.Random.NextInt(0, AttackCount));
         _animator?.SetBool(AttackFlagId, true);
         _animator?.SetBool(ForwardId, false);
     }

@@ -15,5 +15,8 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public bool Reset { get; init; }
     public bool DumpPrefs { get; init; }
+    public bool DumpAnalytics { get; init; }
+    /// <summary>Adverts off: no interstitials, no banner, rewarded offers succeed at once.</summary>
+    public bool NoAds { get; init; }
     public bool Help { get; init; }
 }

@@ -7,7 +7,8 @@ public static class GameOptionsParser
 {
     public const string Usage =
         "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--seed N] [--screenshot FILE]\n" +
-        "                [--width W] [--height H] [--fullscreen] [--reset] [--dump-prefs]";
+        "                [--width W] [--height H] [--fullscreen] [--no-ads] [--reset]\n" +
+        "                [--dump-prefs] [--dump-analytics]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -28,6 +29,8 @@ public static class GameOptionsParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--reset" => o with { Reset = true },
                 "--dump-prefs" => o with { DumpPrefs = true },
+                "--dump-analytics" => o with { DumpAnalytics = true },
+                "--no-ads" => o with { NoAds = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'"),
             };

@@ -1,3 +1,4 @@
+using Orefront.Ads;
 using Orefront.Engine.Assets;
 using Orefront.Foundation.Tuning;
 
@@ -15,6 +16,7 @@ public sealed class GameContent
         Settings = assets.Get<GameSettings>("Main");
         Pickaxe = assets.Get<PickaxeStats>("Main");
         Environments = assets.Get<EnvironmentList>("Main");
+        Adverts = assets.Get<AdvertSettings>("Desktop");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
         Battle = new BattleContent(assets);
         Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
@@ -31,6 +33,9 @@ public sealed class GameContent
     /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
     public BattleContent Battle { get; }
 
+    /// <summary>Availability and card timings of the desktop advert player.</summary>
+    public AdvertSettings Adverts { get; }
+
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 
     /// <summary>The data folder shipped next to the program.</summary>
@@ -46,6 +51,7 @@ public sealed class GameContent
         assets.Register<RVSettings>();
         assets.Register<LevelData>();
         assets.Register<EnvironmentList>();
+        assets.Register<AdvertSettings>();
         assets.LoadAll(root);
         return new GameContent(assets);
     }

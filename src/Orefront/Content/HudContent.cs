@@ -43,8 +43,12 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
-        var feedback = BuildFeedback(canvas.RectTransform, scene);
-        var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
+        // Everything on the HUD lays out above the banner strip, which is drawn beneath it.
+        var area = canvas.RectTransform.CreateChild("ClearOfBanner");
+        area.Stretch();
+        area.OffsetMin = new Vector2(0f, AdvertContent.BannerHeight);
+        var feedback = BuildFeedback(area, scene);
+        var money = TopLeft(area, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
@@ -52,9 +56,9 @@ public static class HudContent
 
         root.AddComponent(new OresUI
         {
-            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
-            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
-            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
+            silverText = OreCounter(area, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
+            goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
+            rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
         BuildMapButton(scene);
     }

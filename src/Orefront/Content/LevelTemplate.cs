@@ -66,6 +66,7 @@ public static class LevelTemplate
         level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
+        Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
 
         var confetti = root.CreateChild("Confettis");
         BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));

@@ -22,7 +22,7 @@ public static class RigParts
     }
 
     public static MeshRenderer Part(Entity parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null) =>
-        Part(parent, name, mesh, position, size, Props.Paint(color), rotation);
+        Part(parent, name, mesh, position, size, Props.Paint(parent, color), rotation);
 
     /// <summary>A part that ignores the light: eyes, embers, lava, crowns that should read from afar.</summary>
     public static MeshRenderer Glow(Entity parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)

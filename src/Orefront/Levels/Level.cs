@@ -1,5 +1,6 @@
 using Orefront.Battle;
 using Orefront.Engine.Audio;
+using Orefront.Analytics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
@@ -97,7 +98,22 @@ public sealed class Level : Behaviour
         OnHarvestingEnter();
     }
 
-    public void OnPlayerDie() => RespawnSpawnPlayer(false);
+    public void OnPlayerDie()
+    {
+        RespawnSpawnPlayer(false);
+        EventsBuffer.Instance.TrackPlayerDeath(StoredLevelId, EventsBuffer.Status.Add);
+    }
+
+    /// <summary>An ore node of this level broke: counted for the level and for all time.</summary>
+    public void OnOreDestroyed()
+    {
+        int levelId = StoredLevelId;
+        var events = EventsBuffer.Instance;
+        events.TrackLevelNbOreMined(levelId, EventsBuffer.Status.Add);
+        events.TrackTotalOreMined(levelId, EventsBuffer.Status.Add);
+    }
+
+    private int StoredLevelId => World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
 
     /// <summary>Activates the placement (the first on level 0, a random one after), then dresses rocks and ground.</summary>
     public void SetEnvironment()
@@ -121,12 +137,14 @@ public sealed class Level : Behaviour
     {
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(true);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Resume);
     }
 
     public void OnBattleEnter()
     {
         harvestingTrigger?.SetActive(true);
         battleTrigger?.SetActive(false);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
     /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Orefront.Ads;
+using Orefront.Analytics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
@@ -32,12 +35,6 @@ public sealed class LevelManager : Behaviour
 
     private Level? _currentLevel;
 
-    /// <summary>Raised after a level has been initialised, with its number; analytics and the shop listen.</summary>
-    public event Action<int>? LevelBegun;
-
-    /// <summary>Raised at a level end with the number of the level just completed, before it advances.</summary>
-    public event Action<int>? LevelEnded;
-
     private int StoredLevelId => World.Prefs.GetInt(LevelIdKey, 0);
 
     protected override void Awake() => Instance = this;
@@ -70,15 +67,19 @@ public sealed class LevelManager : Behaviour
         unitPurchase?.UpdateUI();
         EnvironmentsManager.Instance!.SetCurrentEnvironment(levelData.environmentType);
         int id = StoredLevelId;
+        // The timers start before the level does: its own harvesting phase resumes the mining timer.
+        MonetizationSdk.Instance.TrackProgressionEvent(ProgressionStatus.Start, ProgressionName(id), 0);
+        var events = EventsBuffer.Instance;
+        events.TrackLevelDuration(id, EventsBuffer.Status.Start);
+        events.TrackLevelMiningDuration(id, EventsBuffer.Status.Start);
         _currentLevel!.InitLevel(id, levelData);
-        LevelBegun?.Invoke(id);
     }
 
     /// <summary>Called by an exit while the screen is covered.</summary>
     public void LevelEnd(LevelData newLevelData)
     {
         int n = StoredLevelId;
-        LevelEnded?.Invoke(n);
+        ReportLevelEnd(n);
         World.Prefs.SetFloat(TimeBeforeNextGoldenPickaxeKey, 0f);
         World.Prefs.SetInt(LevelIdKey, n + 1);
         EnvironmentsManager.Instance!.SetPlayedEnvironment(_currentLevel!.LevelData!.environmentType);
@@ -120,6 +121,23 @@ public sealed class LevelManager : Behaviour
         EnvironmentType.Magma => magmaLevelData,
         _ => null,
     };
+
+    /// <summary>The progression name of level <paramref name="levelId"/>: "Level_" and its number.</summary>
+    public static string ProgressionName(int levelId) => "Level_" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    private static void ReportLevelEnd(int n)
+    {
+        MonetizationSdk.Instance.TrackProgressionEvent(ProgressionStatus.Complete, ProgressionName(n), 0);
+        var events = EventsBuffer.Instance;
+        events.TrackLevelDuration(n, EventsBuffer.Status.End);
+        events.TrackLevelMiningDuration(n, EventsBuffer.Status.End);
+        events.TrackLevelBattleDuration(n);
+        events.TrackLevelNbOreMined(n, EventsBuffer.Status.End);
+        events.TrackTotalOreMined(n, EventsBuffer.Status.End);
+        events.TrackLevelNbUnitBought(n, EventsBuffer.Status.End);
+        events.TrackCurrentUnitNumber(n);
+        events.TrackPlayerDeath(n, EventsBuffer.Status.End);
+    }
 
     private void InstantiateLevel()
     {

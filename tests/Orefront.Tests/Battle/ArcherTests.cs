@@ -12,7 +12,7 @@ public class ArcherTests : GameTestBase
         var stage = new BattleStage(World, 0);
         var wolf = stage.FirstWolf();
         var archer = stage.Archer(wolf.Transform.Position + new Vector3(0f, 0f, -5f));
-        World.Step(10);
+        World.StepFrames(10);
         Assert.False(archer.UnitAnimator!.GetBool(ArcherAnimations.Attack));
         Assert.Equal(archer.baseSpeed, archer.Agent!.Speed);
 
@@ -44,10 +44,10 @@ public class ArcherTests : GameTestBase
         Assert.Equal(1, pool.SpawnedCount);
         BattleStage.Place(wolf.Transform, wolf.Transform.Position + new Vector3(4f, 0f, 0f));
         archer.UnitAnimator!.Enabled = false; // no more shots
-        World.Step(60 * 4);
+        World.StepFrames(60 * 4);
         Assert.Equal(wolf.CurrentMaxHealth, wolf.CurrentLife);
         Assert.Equal(1, pool.SpawnedCount);
-        World.Step(60 + 5);
+        World.StepFrames(60 + 5);
         Assert.Equal(0, pool.SpawnedCount);
     }
 
@@ -61,7 +61,7 @@ public class ArcherTests : GameTestBase
         World.Step();
         archer.ShootArrow();
         archer.UnitAnimator!.Enabled = false;
-        World.Step(60);
+        World.StepFrames(60);
         Assert.Equal(wolf.CurrentMaxHealth - archer.unitData!.damage, wolf.CurrentLife);
         Assert.Equal(0, BattleReferences.Arrows.pool!.SpawnedCount);
     }

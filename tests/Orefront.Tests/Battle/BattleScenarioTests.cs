@@ -25,7 +25,7 @@ public class BattleScenarioTests : GameTestBase
         WalkMiner(stage, 38f);
         WalkMiner(stage, LevelTemplate.BattleCheckpoint.Z + 1f);
         Assert.True(stage.StepUntil(() => area.DeadCount >= area.SpawnedCount, 60 * 60), $"{area.DeadCount} of {area.SpawnedCount} enemies dead");
-        World.Step(60);
+        World.StepFrames(60);
 
         Assert.True(level.confettis!.ActiveSelf);
         Assert.False(level.battleTrigger!.ActiveSelf);
@@ -43,7 +43,7 @@ public class BattleScenarioTests : GameTestBase
         Assert.Equal(next.BossTemplate!.Name, chosen.SpawnedBoss!.Entity.Name.Replace("(Clone)", ""));
         stage.Miner.Transform.Position = chosen.Transform.Position + new Vector3(0f, 0f, 3f);
         Assert.True(stage.StepUntil(() => LevelManager.Instance!.GetCurrentLevel() != level, 120));
-        World.Step(60);
+        World.StepFrames(60);
 
         var built = LevelManager.Instance!.GetCurrentLevel()!;
         Assert.Equal(1, built.ID);

@@ -51,7 +51,7 @@ public class EnemyTests : GameTestBase
         World.Step();
         Assert.True(wolf.UnitAnimator!.GetBool(WolfAnimations.Run));
         Assert.True(stage.Game.StepUntil(() => Vector3.Distance(wolf.Transform.Position, home) <= wolf.Agent!.StoppingDistance, 300));
-        World.Step(2);
+        World.StepFrames(2);
         Assert.False(wolf.UnitAnimator.GetBool(WolfAnimations.Run));
         Assert.False(wolf.UnitAnimator.GetBool(WolfAnimations.Attack));
         Assert.Null(wolf.Target);
@@ -63,7 +63,7 @@ public class EnemyTests : GameTestBase
         var stage = new BattleStage(World, 0);
         var wolf = stage.FirstWolf();
         stage.Game.Miner.Transform.Position = wolf.Transform.Position + new Vector3(1f, 0f, 0f);
-        World.Step(30);
+        World.StepFrames(30);
         Assert.Null(wolf.Target);
         Assert.False(wolf.UnitAnimator!.GetBool(WolfAnimations.Attack));
         Assert.Equal(100f, stage.Game.Miner.CurrentLife);
