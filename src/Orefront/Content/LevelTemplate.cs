@@ -62,7 +62,7 @@ public static class LevelTemplate
 
         MiningAreaTemplate.Build(root, level);
         level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
-        ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
+        var armory = ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
         level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
@@ -79,6 +79,7 @@ public static class LevelTemplate
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-6f, 0f, 56f)));
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(6f, 0f, 56f)));
         foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
+        TutorialContent.AuthorLevelSteps(root, level, root.Transform.Find("MiningArea/Spawner" + TutorialContent.FirstNodeSpawner)!.Entity, armory);
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]
