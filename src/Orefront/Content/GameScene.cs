@@ -46,6 +46,7 @@ public static class GameScene
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
         TutorialContent.Build(scene);
+        PauseMenuContent.Build(scene, content.SettingsData);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered

@@ -9,6 +9,7 @@ using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Content;
 
@@ -76,6 +77,10 @@ public static class MinerContent
         animator.Events.On(MinerAnimations.DeathEndEvent, player.ValidateDeath);
 
         root.AddComponent<BlobShadow>().Radius = 0.55f;
+        root.AddComponent(new SkinsManager
+        {
+            skins = MinerEquipment.Pieces(root), skinPickables = SkinContent.Pickables, firstSkinLevelIndex = SkinContent.FirstSkinLevel,
+        });
     }
 
     private static void BuildPopup(Entity root, Player player)
