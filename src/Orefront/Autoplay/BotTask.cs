@@ -9,4 +9,5 @@ public enum BotTask
     Sell,
     WalkToShop,
     Shop,
+    FollowTutorial,
 }

@@ -15,7 +15,7 @@ namespace Orefront.Content;
 /// The tutorial's content: the manager and the arrow around the miner in the game scene, the
 /// bobbing marker, and level 0's authored steps. The steps, in order: 0 break the node nearest the
 /// spawn, 1 sell at the merchant, 2 mine until 20 ore nodes in all (counted by the events buffer;
-/// the marker stands over the ore field), 3 walk to the armory, 4 buy a pickaxe level there, 5 walk
+/// the marker stands over the ore field's corner by the merchant), 3 walk to the armory, 4 buy a pickaxe level there, 5 walk
 /// to the barracks (or let 150 s of level time pass), 6 buy an archer, 7 cross the battle
 /// checkpoint, 8 win the battle (the last; the victory itself ends the tutorial).
 /// </summary>
@@ -30,8 +30,14 @@ public static class TutorialContent
     /// <summary>The spawner whose node step 0 asks for: the one straight ahead of the spawn.</summary>
     public const int FirstNodeSpawner = 1;
 
-    /// <summary>Where step 2's marker stands: amid the ore nodes.</summary>
-    public static readonly Vector3 OreFieldCentre = new(0.5f, 0f, 9f);
+    /// <summary>
+    /// Where step 2's marker stands: the ore field's corner by the merchant, so a newcomer mining
+    /// there for the ore count sells as the pack fills and has money for the archers after it.
+    /// </summary>
+    public static readonly Vector3 OreFieldCorner = new(-3f, 0f, 4.5f);
+
+    /// <summary>Where step 8 points: the near half of the battle field, where the wolves meet the army.</summary>
+    public static readonly Vector3 BattleFieldPoint = new(0f, 0f, 33f);
 
     /// <summary>Where the arrow's head sits from the miner's feet at full size, and its colour.</summary>
     public const float ArrowReach = 2.1f;
@@ -102,14 +108,16 @@ public static class TutorialContent
         Step(firstNode, 0, 1.4f);
         level.merchant!.tutoModule1 = Step(level.merchant.Entity, 1, 2.6f);
         var field = root.CreateChild("OreFieldStep");
-        field.Transform.LocalPosition = OreFieldCentre;
+        field.Transform.LocalPosition = OreFieldCorner;
         Step(field, 2, 1.4f);
         Step(armory.Entity, 3, 3.2f);
         var upgrade = MatStep(armory.Entity, "UpgradeStep", 4);
         Step(level.barrack!.Entity, 5, 3.2f);
         var units = MatStep(level.barrack.Entity, "ArcherStep", 6);
         Step(level.battleTrigger!, 7, 0.8f);
-        Step(level.battleArea!.Entity, 8, 1.5f, isLastStep: true);
+        var battle = level.battleArea!.Entity.CreateChild("BattleStep");
+        battle.Transform.LocalPosition = BattleFieldPoint;
+        Step(battle, 8, 1.5f, isLastStep: true);
         OnEvent(root, UnitBoughtEvent, units);
         OnEvent(root, PickaxeUpgradedEvent, upgrade);
     }
