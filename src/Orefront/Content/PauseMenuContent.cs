@@ -49,6 +49,7 @@ public static class PauseMenuContent
 
         var panel = SettingsContent.Build(canvas.RectTransform, settings, pause.CloseSettings);
         pause.menu = menu.Entity;
+        pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;
         pause.pauseButton = BuildPauseButton(canvas.RectTransform, pause);
         pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();

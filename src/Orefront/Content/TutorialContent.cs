@@ -110,9 +110,9 @@ public static class TutorialContent
         var field = root.CreateChild("OreFieldStep");
         field.Transform.LocalPosition = OreFieldCorner;
         Step(field, 2, 1.4f);
-        Step(armory.Entity, 3, 3.2f);
+        SpotStep(armory.Entity, 3);
         var upgrade = MatStep(armory.Entity, "UpgradeStep", 4);
-        Step(level.barrack!.Entity, 5, 3.2f);
+        SpotStep(level.barrack!.Entity, 5);
         var units = MatStep(level.barrack.Entity, "ArcherStep", 6);
         Step(level.battleTrigger!, 7, 0.8f);
         var battle = level.battleArea!.Entity.CreateChild("BattleStep");
@@ -120,6 +120,13 @@ public static class TutorialContent
         Step(battle, 8, 1.5f, isLastStep: true);
         OnEvent(root, UnitBoughtEvent, units);
         OnEvent(root, PickaxeUpgradedEvent, upgrade);
+    }
+
+    /// <summary>A step on a shop spot itself (the spot validates it): its marker floats over the mat in front, clear of the sign.</summary>
+    private static void SpotStep(Entity spot, int id)
+    {
+        var step = Step(spot, id, 0f);
+        step.posOffset = spot.Transform.TransformDirection(new Vector3(0f, 0f, ShopSpotsTemplate.MatCentre.Z)) + new Vector3(0f, 1.2f, 0f);
     }
 
     /// <summary>A shop step: its marker over the spot's mat, where the miner stands for the popup.</summary>

@@ -16,8 +16,11 @@ public sealed class PauseMenu : Behaviour
     public const string FullscreenOn = "FULL SCREEN: ON";
     public const string FullscreenOff = "FULL SCREEN: OFF";
 
-    /// <summary>The menu's card (shown and hidden with the menu).</summary>
+    /// <summary>The menu's screen: the shade over the game, shown while the menu is open.</summary>
     public Entity? menu;
+
+    /// <summary>The card of buttons on the shade; the settings card takes its place.</summary>
+    public Entity? menuCard;
 
     /// <summary>The settings card, opened from the menu.</summary>
     public UIPanel? settingsPanel;
@@ -58,6 +61,7 @@ public sealed class PauseMenu : Behaviour
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         menu?.SetActive(true);
+        menuCard?.SetActive(true);
         pauseButton?.SetActive(false);
         RefreshFullscreenLabel();
     }
@@ -76,7 +80,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (!_open) return;
         _settingsOpen = true;
-        menu?.SetActive(false);
+        menuCard?.SetActive(false);
         settingsPanel?.Open(false);
     }
 
@@ -100,7 +104,7 @@ public sealed class PauseMenu : Behaviour
         if (!_settingsOpen) return;
         _settingsOpen = false;
         settingsPanel?.Close(instant);
-        if (_open && !instant) menu?.SetActive(true);
+        if (_open && !instant) menuCard?.SetActive(true);
     }
 
     private void RefreshFullscreenLabel()

@@ -54,7 +54,7 @@ public class PauseMenuTests : GameTestBase
         Press(Key.Escape);
         Assert.False(menu.SettingsOpen);
         Assert.True(menu.IsOpen);
-        Assert.True(menu.menu!.ActiveSelf);
+        Assert.True(menu.menuCard!.ActiveSelf);
         Assert.Equal(0f, World.Time.TimeScale);
     }
 
