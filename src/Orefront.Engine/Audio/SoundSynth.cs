@@ -12,9 +12,6 @@ public static class SoundSynth
     /// <summary>Samples a second of everything rendered here.</summary>
     public const int SampleRate = 22050;
 
-    /// <summary>Loudest sample as a fraction of full scale; headroom for several voices at once.</summary>
-    private const float Peak = 0.8f;
-
     private const float EndFadeSeconds = 0.005f;
 
     /// <summary>The sound's samples, peak-normalised.</summary>
@@ -26,13 +23,27 @@ public static class SoundSynth
             SynthSound.Break => Break(),
             SynthSound.Pickup => Pickup(),
             SynthSound.Chime => Chime(),
+            SynthSound.Register => Register(),
             SynthSound.Bow => Bow(),
             SynthSound.Roar => Roar(),
             SynthSound.Fanfare => Fanfare(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Unknown synthesised sound."),
         };
-        return Quantise(wave);
+        return Quantise(wave, PeakOf(sound));
     }
+
+    /// <summary>
+    /// Loudest sample of each sound as a fraction of full scale: the break stands out over the hits
+    /// around it, the small rewards sit under it, and everything keeps headroom for voices at once.
+    /// </summary>
+    public static float PeakOf(SynthSound sound) => sound switch
+    {
+        SynthSound.Hit => 0.6f,
+        SynthSound.Break => 0.9f,
+        SynthSound.Pickup => 0.5f,
+        SynthSound.Chime => 0.7f,
+        _ => 0.75f,
+    };
 
     /// <summary>The sound as the bytes of a WAV file.</summary>
     public static byte[] RenderWav(SynthSound sound) => EncodeWav(Render(sound), SampleRate);
@@ -82,7 +93,7 @@ public static class SoundSynth
     // A knock: a sine thump whose pitch drops, with a very short burst of noise for the attack.
     private static float[] Hit()
     {
-        var wave = new float[Samples(0.08f)];
+        var wave = new float[Samples(0.12f)];
         var noise = new Noise(0x51A7);
         double phase = 0;
         for (int i = 0; i < wave.Length; i++)
@@ -96,49 +107,66 @@ public static class SoundSynth
         return wave;
     }
 
-    // Low-passed noise chopped into grains of random loudness, over a low thud.
+    // A rock giving way: a sharp crack, a deep thump falling in pitch that carries the weight, then
+    // rubble (low-passed noise in grains of random loudness) with a few late stones knocking.
     private static float[] Break()
     {
         const float grainSeconds = 0.008f;
-        var wave = new float[Samples(0.3f)];
+        var wave = new float[Samples(0.6f)];
         var noise = new Noise(0xB4EA);
         int grainLength = Samples(grainSeconds);
-        float grain = 1f, smoothed = 0f;
+        float grain = 1f, smoothed = 0f, crackLast = 0f;
+        double thump = 0;
         for (int i = 0; i < wave.Length; i++)
         {
             float t = Seconds(i);
-            if (i % grainLength == 0) grain = 0.4f + 0.6f * (noise.Next() * 0.5f + 0.5f);
-            smoothed += 0.25f * (noise.Next() - smoothed);
-            wave[i] = 1.6f * smoothed * grain * MathF.Exp(-t / 0.08f)
-                    + 0.5f * MathF.Sin(2 * MathF.PI * 90f * t) * MathF.Exp(-t / 0.04f);
+            if (i % grainLength == 0) grain = 0.3f + 0.7f * (noise.Next() * 0.5f + 0.5f);
+            float white = noise.Next();
+            smoothed += 0.3f * (white - smoothed);
+            // The crack: the noise's fast part (white minus its low-passed self) for a few milliseconds.
+            float crack = (white - crackLast) * MathF.Exp(-t / 0.006f);
+            crackLast = white;
+            thump += 2 * Math.PI * (55f + 95f * MathF.Exp(-t / 0.03f)) / SampleRate;
+            float body = (float)Math.Sin(thump) * Attack(t, 0.002f) * MathF.Exp(-t / 0.085f);
+            float rubble = 2.2f * smoothed * grain * Attack(t, 0.01f) * MathF.Exp(-t / 0.09f);
+            wave[i] = 0.5f * crack + 0.95f * body + rubble + Stone(t, 0.11f, 0.35f, 620f) + Stone(t, 0.19f, 0.25f, 480f) + Stone(t, 0.27f, 0.15f, 700f);
         }
         return wave;
     }
 
-    // A sine with a touch of its octave, swept up an octave.
+    /// <summary>One small stone landing at <paramref name="at"/>: a damped knock.</summary>
+    private static float Stone(float t, float at, float loudness, float pitch)
+    {
+        float s = t - at;
+        if (s < 0f) return 0f;
+        return loudness * MathF.Sin(2 * MathF.PI * pitch * s) * Attack(s, 0.001f) * MathF.Exp(-s / 0.012f);
+    }
+
+    // A sine with a touch of its octave, swept up an octave, that then rings out on the top note.
     private static float[] Pickup()
     {
-        var wave = new float[Samples(0.12f)];
+        const float sweepSeconds = 0.09f;
+        var wave = new float[Samples(0.32f)];
         double phase = 0;
         for (int i = 0; i < wave.Length; i++)
         {
             float t = Seconds(i);
-            float pitch = 660f * MathF.Pow(2f, t / 0.12f);
+            float pitch = 660f * MathF.Pow(2f, MathF.Min(t, sweepSeconds) / sweepSeconds);
             phase += 2 * Math.PI * pitch / SampleRate;
-            float tone = (float)(Math.Sin(phase) + 0.3 * Math.Sin(2 * phase));
+            float tone = (float)(Math.Sin(phase) + 0.3 * Math.Sin(2 * phase) * Math.Exp(-t / 0.03));
             wave[i] = tone * Attack(t, 0.005f) * MathF.Exp(-t / 0.05f);
         }
         return wave;
     }
 
-    // Two bell notes a fourth apart, the second a moment after the first.
+    // Two bell notes a fourth apart, the second a moment after the first, left to ring away.
     private static float[] Chime()
     {
-        var wave = new float[Samples(0.55f)];
+        var wave = new float[Samples(0.95f)];
         for (int i = 0; i < wave.Length; i++)
         {
             float t = Seconds(i);
-            wave[i] = Bell(t, 987.77f) + Bell(t - 0.09f, 1318.51f);
+            wave[i] = Bell(t, 987.77f, 0.16f) + Bell(t - 0.09f, 1318.51f, 0.16f);
         }
         return wave;
     }
@@ -156,8 +184,8 @@ public static class SoundSynth
             float pitch = 180f + 120f * MathF.Exp(-t / 0.01f);
             phase += 2 * Math.PI * pitch / SampleRate;
             smoothed += 0.12f * (noise.Next() - smoothed);
-            wave[i] = 0.8f * (float)Math.Sin(phase) * MathF.Exp(-t / 0.03f)
-                    + 1.4f * smoothed * Attack(t, 0.02f) * MathF.Exp(-t / 0.06f);
+            wave[i] = 0.8f * (float)Math.Sin(phase) * MathF.Exp(-t / 0.02f)
+                    + 1.4f * smoothed * Attack(t, 0.01f) * MathF.Exp(-t / 0.03f);
         }
         return wave;
     }
@@ -177,7 +205,8 @@ public static class SoundSynth
             phase += 2 * Math.PI * pitch / SampleRate;
             float saw = (float)(phase / Math.PI % 2.0) - 1f;
             smoothed += 0.3f * (noise.Next() - smoothed);
-            float envelope = Attack(t, 0.15f) * MathF.Max(0f, 1f - t / length);
+            float fall = MathF.Max(0f, 1f - t / length);
+            float envelope = Attack(t, 0.15f) * fall * fall * fall;
             wave[i] = (0.7f * saw + 0.6f * smoothed * (0.5f + 0.5f * saw)) * envelope;
         }
         return wave;
@@ -197,8 +226,8 @@ public static class SoundSynth
             {
                 float local = t - starts[n];
                 if (local < 0f) continue;
-                float hold = n == pitches.Length - 1 ? 0.6f : 0.12f;
-                float envelope = Attack(local, 0.015f) * (local < hold ? 1f : MathF.Exp(-(local - hold) / 0.12f));
+                float hold = n == pitches.Length - 1 ? 0.45f : 0.12f;
+                float envelope = Attack(local, 0.015f) * (local < hold ? 1f : MathF.Exp(-(local - hold) / 0.08f));
                 float p = 2 * MathF.PI * pitches[n] * local;
                 sum += envelope * (MathF.Sin(p) + 0.5f * MathF.Sin(2 * p) + 0.3f * MathF.Sin(3 * p) + 0.15f * MathF.Sin(4 * p));
             }
@@ -207,21 +236,37 @@ public static class SoundSynth
         return wave;
     }
 
-    private static float Bell(float t, float pitch)
+    // The till at the end of a sale: the drawer's rattle, then a bright three-note bell on top.
+    private static float[] Register()
+    {
+        var wave = new float[Samples(0.85f)];
+        var noise = new Noise(0xCA54);
+        float smoothed = 0f;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            smoothed += 0.5f * (noise.Next() - smoothed);
+            float rattle = t < 0.06f ? smoothed * MathF.Sin(MathF.PI * t / 0.06f) * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 90f * t)) : 0f;
+            wave[i] = 0.8f * rattle + Bell(t - 0.05f, 2093f, 0.13f) + 0.8f * Bell(t - 0.05f, 2637.02f, 0.12f) + 0.6f * Bell(t - 0.08f, 3135.96f, 0.11f);
+        }
+        return wave;
+    }
+
+    private static float Bell(float t, float pitch, float ring)
     {
         if (t < 0) return 0;
         float body = MathF.Sin(2 * MathF.PI * pitch * t);
         float strike = 0.4f * MathF.Sin(4 * MathF.PI * pitch * t) * MathF.Exp(-t / 0.06f);
-        return (body + strike) * Attack(t, 0.003f) * MathF.Exp(-t / 0.18f);
+        return (body + strike) * Attack(t, 0.003f) * MathF.Exp(-t / ring);
     }
 
     private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
 
-    private static short[] Quantise(float[] wave)
+    private static short[] Quantise(float[] wave, float peak)
     {
         float loudest = 0;
         for (int i = 0; i < wave.Length; i++) loudest = Math.Max(loudest, Math.Abs(wave[i]));
-        float gain = loudest > 0 ? Peak / loudest : 0;
+        float gain = loudest > 0 ? peak / loudest : 0;
         int fade = Samples(EndFadeSeconds);
         var samples = new short[wave.Length];
         for (int i = 0; i < wave.Length; i++)

@@ -3,17 +3,20 @@ namespace Orefront.Engine.Audio;
 /// <summary>The short effects <see cref="SoundSynth"/> can make.</summary>
 public enum SynthSound
 {
-    /// <summary>A dry knock: a pickaxe striking rock or a blow landing (about 80 ms).</summary>
+    /// <summary>A dry knock: a tool striking rock or a blow landing (about 120 ms).</summary>
     Hit,
 
-    /// <summary>Gritty noise falling away: something breaking apart (about 300 ms).</summary>
+    /// <summary>A crack, a deep thump and rubble falling away: something breaking apart (about 600 ms).</summary>
     Break,
 
-    /// <summary>A rising blip: an item picked up (about 120 ms).</summary>
+    /// <summary>A rising blip that rings on its top note: an item picked up (about 320 ms).</summary>
     Pickup,
 
-    /// <summary>Two bell notes: a sale or a payment (about 550 ms).</summary>
+    /// <summary>Two bell notes: a sale or a payment (about 950 ms).</summary>
     Chime,
+
+    /// <summary>A till's rattle and bright bell: the end of a sale (about 850 ms).</summary>
+    Register,
 
     /// <summary>A plucked string and a short whoosh: a bow released (about 180 ms).</summary>
     Bow,

@@ -185,7 +185,7 @@ public sealed class DebugConsoleOverlay : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A getter that throws is game code gone wrong; say so once, not every frame.
-            if (_brokenGetters.Add(option)) _log.Error($"debug console: reading {option.Name} failed: {e.Message}");
+            if (_brokenGetters.Add(option)) _log.Error($"debug console: reading {option.Name} failed", e);
             DrawLabelled(option.Name, UnreadableText);
         }
         finally
@@ -264,7 +264,7 @@ public sealed class DebugConsoleOverlay : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log.Error($"debug console: a handler of the {picker.Title} picker failed: {e.Message}");
+            _log.Error($"debug console: a handler of the {picker.Title} picker failed", e);
         }
     }
 

@@ -31,6 +31,13 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Friction of the static body a collider forms when no rigidbody carries it, read when it is
+    /// enabled; a contact takes the larger of its two bodies' frictions, so a wall the miner should
+    /// glide along needs 0 here as well as on the miner. Ignored for a collider a rigidbody carries.
+    /// </summary>
+    public float StaticFriction { get; set; } = Rigidbody.DefaultFriction;
+
     /// <summary>The body that carries this collider; null while it is static or not enabled.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 

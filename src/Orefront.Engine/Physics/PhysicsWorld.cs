@@ -357,6 +357,7 @@ public sealed class PhysicsWorld
         {
             var native = _native.CreateRigidBody();
             native.MotionType = MotionType.Static;
+            native.Friction = c.StaticFriction;
             body = new PhysicsBody(native, c.Transform, null);
         }
         else

@@ -22,6 +22,7 @@ public sealed class Rigidbody : Behaviour
     private bool _useGravity = true;
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
+    private float _friction = DefaultFriction;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _pendingVelocity;
@@ -60,6 +61,23 @@ public sealed class Rigidbody : Behaviour
     {
         get => _angularDrag;
         set => _angularDrag = NonNegative(value, nameof(AngularDrag));
+    }
+
+    /// <summary>The physics library's own default, kept so bodies that never set it behave as before.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    /// <summary>
+    /// Friction of this body's contacts (0 = slides freely). A walking character wants 0, so pushing
+    /// into a wall at an angle glides along it instead of sticking.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = NonNegative(value, nameof(Friction));
+            if (Body != null) Body.Native.Friction = _friction;
+        }
     }
 
     public bool UseGravity
@@ -214,6 +232,7 @@ public sealed class Rigidbody : Behaviour
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = false; // gravity and drag are applied here, before the solver sees the velocity
         native.Damping = (0f, 0f);
+        native.Friction = _friction;
         native.AllowedMotion = AllowedMotionOf(_constraints);
         native.Velocity = _velocity;
         native.AngularVelocity = _angularVelocity;

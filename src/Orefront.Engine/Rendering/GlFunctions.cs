@@ -3,17 +3,20 @@ using System.Runtime.InteropServices;
 namespace Orefront.Engine.Rendering;
 
 /// <summary>
-/// The few GL entry points raylib does not wrap (depth-only clear, timer queries), fetched from the
+/// The few GL entry points raylib does not wrap (depth-only clear, depth test function, timer queries), fetched from the
 /// driver once a context exists. Every pointer may be null: callers check before use.
 /// </summary>
 internal sealed unsafe class GlFunctions
 {
     public const uint DepthBufferBit = 0x00000100;
+    public const uint DepthGreater = 0x0204;
+    public const uint DepthLessOrEqual = 0x0203;
     public const uint TimeElapsed = 0x88BF;
     public const uint QueryResult = 0x8866;
     public const uint QueryResultAvailable = 0x8867;
 
     public delegate* unmanaged<uint, void> Clear;
+    public delegate* unmanaged<uint, void> DepthFunc;
     public delegate* unmanaged<int, uint*, void> GenQueries;
     public delegate* unmanaged<int, uint*, void> DeleteQueries;
     public delegate* unmanaged<uint, uint, void> BeginQuery;
@@ -32,6 +35,7 @@ internal sealed unsafe class GlFunctions
         try
         {
             gl.Clear = (delegate* unmanaged<uint, void>)Proc("glClear");
+            gl.DepthFunc = (delegate* unmanaged<uint, void>)Proc("glDepthFunc");
             gl.GenQueries = (delegate* unmanaged<int, uint*, void>)Proc("glGenQueries");
             gl.DeleteQueries = (delegate* unmanaged<int, uint*, void>)Proc("glDeleteQueries");
             gl.BeginQuery = (delegate* unmanaged<uint, uint, void>)Proc("glBeginQuery");

@@ -180,6 +180,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             if (bucket.Count == 0) continue;
             DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
         }
+        DrawSeeThrough(list);
 
         Rlgl.DisableDepthMask();
         SetTransparentBlend(additive: false);
@@ -188,6 +189,37 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// See-through renderers: first their silhouettes, only where the opaque scene drawn so far is
+    /// nearer (depth test reversed, no depth written, blended), then their own opaque parts as usual,
+    /// which cover the silhouette wherever they are in plain view. Without glDepthFunc the
+    /// silhouettes are skipped and the renderers simply drawn.
+    /// </summary>
+    private void DrawSeeThrough(RenderList list)
+    {
+        if (list.SilhouetteCount == 0) return;
+        if (_gl.DepthFunc != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            SetTransparentBlend(additive: false);
+            _gl.DepthFunc(GlFunctions.DepthGreater);
+            for (int p = 0; p < RenderList.PrimitiveCount; p++)
+            {
+                var silhouettes = list.Silhouettes((PrimitiveMesh)p);
+                if (silhouettes.Count > 0) DrawInstances((PrimitiveMesh)p, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
+            }
+            _gl.DepthFunc(GlFunctions.DepthLessOrEqual);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        for (int b = 0; b < RenderList.MeshBucketCount; b++)
+        {
+            var bucket = list.LateOpaque(b);
+            if (bucket.Count > 0) DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
+        }
     }
 
     private void DrawTransparent(RenderList list)

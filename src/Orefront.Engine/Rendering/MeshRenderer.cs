@@ -87,6 +87,14 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
         set => Own(0).Color = value;
     }
 
+    /// <summary>
+    /// When its alpha is above 0, whatever of this renderer is hidden behind opaque geometry is drawn
+    /// through it as a flat silhouette of this colour (blended by its alpha), so a character stays
+    /// findable behind walls and props. Its own opaque parts are then drawn after the rest of the
+    /// opaque scene, so it never shows its silhouette through itself. Clear (off) by default.
+    /// </summary>
+    public Color SeeThroughColor { get; set; }
+
     /// <summary>World-space box around the mesh; recomputed only after the transform or mesh changed.</summary>
     public Bounds Bounds
     {

@@ -24,6 +24,8 @@ internal sealed class RenderList
     public const int AdditiveKey = 1 << 16;
 
     private readonly InstanceBucket[] _opaque;
+    private readonly InstanceBucket[] _lateOpaque;
+    private readonly InstanceBucket[] _silhouettes;
     private readonly InstanceBucket _blobs = new();
     private Matrix4x4[] _transparentMatrices = new Matrix4x4[16];
     private int[] _transparentBuckets = new int[16];
@@ -34,6 +36,10 @@ internal sealed class RenderList
     {
         _opaque = new InstanceBucket[MeshBucketCount + SpriteCount];
         for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBucket();
+        _lateOpaque = new InstanceBucket[MeshBucketCount];
+        for (int i = 0; i < _lateOpaque.Length; i++) _lateOpaque[i] = new InstanceBucket();
+        _silhouettes = new InstanceBucket[PrimitiveCount];
+        for (int i = 0; i < _silhouettes.Length; i++) _silhouettes[i] = new InstanceBucket();
     }
 
     public int BucketCount => _opaque.Length;
@@ -78,6 +84,15 @@ internal sealed class RenderList
     public static bool IsAdditive(int key) => (key & AdditiveKey) != 0;
 
     public InstanceBucket Opaque(int bucket) => _opaque[bucket];
+
+    /// <summary>Opaque parts of see-through renderers (mesh buckets only), drawn after their silhouettes.</summary>
+    public InstanceBucket LateOpaque(int bucket) => _lateOpaque[bucket];
+
+    /// <summary>Silhouettes of see-through renderers by primitive, in their see-through colour.</summary>
+    public InstanceBucket Silhouettes(PrimitiveMesh primitive) => _silhouettes[(int)primitive];
+
+    /// <summary>Silhouette instances added this build.</summary>
+    public int SilhouetteCount { get; private set; }
 
     /// <summary>The i-th transparent instance in drawing order (farthest first).</summary>
     public ref readonly Matrix4x4 TransparentMatrix(int i) => ref _transparentMatrices[_transparentOrder[i]];
@@ -145,6 +160,9 @@ internal sealed class RenderList
     private void Clear()
     {
         for (int i = 0; i < _opaque.Length; i++) _opaque[i].Clear();
+        for (int i = 0; i < _lateOpaque.Length; i++) _lateOpaque[i].Clear();
+        for (int i = 0; i < _silhouettes.Length; i++) _silhouettes[i].Clear();
+        SilhouetteCount = 0;
         _blobs.Clear();
         TransparentCount = 0;
         ParticleInstances = 0;
@@ -157,6 +175,8 @@ internal sealed class RenderList
     {
         var mesh = r.Mesh;
         var world = r.Transform.LocalToWorld;
+        var seeThrough = r.SeeThroughColor;
+        bool silhouetted = seeThrough.A > 0f;
         for (int p = 0; p < mesh.PartCount; p++)
         {
             var part = mesh.GetPart(p);
@@ -165,7 +185,13 @@ internal sealed class RenderList
             int bucket = BucketOf(part.Primitive, material.Shading);
             // Negative distance: an ascending sort then puts the farthest first.
             if (material.Transparent) AddTransparent(matrix, material.Color, bucket, -Vector3.DistanceSquared(matrix.Translation, CameraPosition));
-            else _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
+            else if (!silhouetted) _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
+            else
+            {
+                _lateOpaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
+                _silhouettes[(int)part.Primitive].Add(Pack(matrix, seeThrough));
+                SilhouetteCount++;
+            }
         }
     }
 

@@ -12,7 +12,7 @@ namespace Orefront.Autoplay;
 /// it first walks onto that shop's mat and taps the popup's buy button. It reads the scene to choose
 /// where to go; every action is a stick position or a tap, exactly what a player's thumb would give.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>Pieces carried before the bot goes selling.</summary>
     public int carryBeforeSelling = 12;
@@ -55,6 +55,12 @@ public sealed class AutoplayBot : Behaviour
 
     public int Sales { get; private set; }
 
+    /// <summary>The miner the bot steers; null until one is found.</summary>
+    public Player? Miner => _miner ? _miner : null;
+
+    /// <summary>Nodes the bot currently keeps away from (it gave up reaching them).</summary>
+    public int AvoidedNodes => _avoidUntil.Count;
+
     protected override void Awake()
     {
         _input = new BotInputSource(World.Input.Source);
@@ -78,8 +84,9 @@ public sealed class AutoplayBot : Behaviour
     protected override void Update()
     {
         if (WatchingAdvert()) return;
-        _miner ??= Scene.FindObjectOfType<Player>();
-        if (_miner == null || _miner.dead) { Release(); return; }
+        // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
+        if (!_miner) _miner = Scene.FindObjectOfType<Player>();
+        if (!_miner || _miner!.dead) { Release(); return; }
         if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
         switch (_task)
         {
@@ -90,6 +97,9 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.Sell: Sell(); break;
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
+            case BotTask.Fight: Fight(); break;
+            case BotTask.Retreat: Retreat(); break;
+            case BotTask.WalkToExit: WalkToExit(); break;
         }
     }
 
@@ -119,6 +129,7 @@ public sealed class AutoplayBot : Behaviour
         // Money first: whatever it can pay for is bought before it mines on.
         _purchase = _shopper?.Choose();
         if (_purchase != null) { Begin(BotTask.WalkToShop); return; }
+        if (ReadyToFight()) { Begin(BotTask.Fight); return; }
         _node = NearestNode();
         if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
         else if (_node != null) Begin(BotTask.WalkToNode);
@@ -212,6 +223,7 @@ public sealed class AutoplayBot : Behaviour
 
     private Ressource? NearestNode()
     {
+        ForgetPastAvoidances(World.Time.ScaledTotal);
         _nodes.Clear();
         Scene.FindObjectsOfType(_nodes);
         Ressource? best = null;
@@ -335,6 +347,13 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Broken (waiting to vanish) or gone: nothing left to swing at.</summary>
+    // Destroyed nodes (a level change) and served sentences leave the memory, so it stays small.
+    private void ForgetPastAvoidances(double now)
+    {
+        foreach (var (node, until) in _avoidUntil)
+            if (!node || until <= now) _avoidUntil.Remove(node);
+    }
+
     private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -48,22 +48,12 @@ public static class AdvertContent
     {
         var root = scene.CreateEntity("MonetizationSdk");
         var player = root.AddComponent(new AdvertPlayer { settings = settings, analytics = analytics });
-        var cards = ScaledCanvas(root.CreateChild("AdvertCards"), CardsSortingOrder, receivesPointers: true);
+        var cards = HudContent.ScreenCanvas(root.CreateChild("AdvertCards"), CardsSortingOrder).RectTransform;
         player.interstitialCard = Card(cards, "InterstitialCard", player, rewarded: false);
         player.rewardedCard = Card(cards, "RewardedCard", player, rewarded: true);
-        var banner = ScaledCanvas(root.CreateChild("Banner"), BannerSortingOrder, receivesPointers: false);
+        var banner = HudContent.ScreenCanvas(root.CreateChild("Banner"), BannerSortingOrder, receivesPointers: false).RectTransform;
         BuildBanner(banner, player);
         return player;
-    }
-
-    private static RectTransform ScaledCanvas(Entity e, int order, bool receivesPointers)
-    {
-        var canvas = e.AddComponent(new Canvas { SortingOrder = order, ReceivesPointers = receivesPointers });
-        var scaler = e.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
-        return canvas.RectTransform;
     }
 
     private static AdvertCard Card(RectTransform canvas, string name, AdvertPlayer player, bool rewarded)
@@ -82,10 +72,10 @@ public static class AdvertContent
         var stage = Box(panel, "Stage", new Vector2(0f, 62f), new Vector2(700f, 230f), Stage, ImageShape.RoundedRectangle, 20f);
         for (int i = 0; i < Tips.Length; i++) card.illustrations.Add(Illustration(stage, i));
 
-        card.closeButton = Button(panel, "Close", new Vector2(352f, 212f), rewarded ? "OK" : "X", Accent, player).Entity;
+        card.closeButton = Button(panel, "Close", new Vector2(336f, 200f), rewarded ? "OK" : "X", Accent, player).Entity;
         if (rewarded)
         {
-            card.skipButton = Button(panel, "Skip", new Vector2(352f, 212f), "Skip", Muted.WithAlpha(0.55f), player, width: 96f).Entity;
+            card.skipButton = Button(panel, "Skip", new Vector2(336f, 200f), "Skip", Muted.WithAlpha(0.55f), player, width: 96f).Entity;
             BuildCountdown(panel, card);
         }
         root.Entity.SetActive(false);

@@ -12,8 +12,9 @@ namespace Orefront.Content;
 
 /// <summary>
 /// The army unit's template: a navigation agent, the archer's figure and animations, a health bar
-/// over the hood, and a kinematic capsule on the army's layer so shop mats and enemies can find it
-/// (the miner walks through it).
+/// over the hood, and a capsule on the army's layer that arrows and scans can find (the miner walks
+/// through it). It carries no body: the agent moves it, and a moving kinematic body costs
+/// allocations every physics step, while the shop mats have nothing to report about archers.
 /// </summary>
 public static class ArcherContent
 {
@@ -33,7 +34,6 @@ public static class ArcherContent
     {
         root.Layer = Layers.Army;
         root.AddComponent(new NavigationAgent { Radius = AvoidanceRadius.X, StoppingDistance = 0.3f });
-        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new CapsuleCollider
         {
             Radius = CapsuleRadius,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using static Orefront.Content.ModelParts;
 
 namespace Orefront.Content;
 
@@ -110,24 +111,4 @@ public static class ArcherModel
         Part(bow, "LimbBottom", PrimitiveMesh.Box, new Vector3(0f, -0.24f, -0.05f), new Vector3(0.05f, 0.36f, 0.05f), Wood, Rotations.Euler(18f, 0f, 0f));
         Part(bow, "String", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.12f), new Vector3(0.015f, 0.78f, 0.015f), String);
     }
-
-    private static Entity Pivot(Entity parent, string name, Vector3 position)
-    {
-        var pivot = parent.CreateChild(name);
-        pivot.Transform.LocalPosition = position;
-        return pivot;
-    }
-
-    private static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Get(shape);
-        renderer.SharedMaterial = material;
-    }
-
-    private static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
 }

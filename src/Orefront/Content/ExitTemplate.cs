@@ -11,6 +11,9 @@ namespace Orefront.Content;
 /// <summary>An exit: a patch of the next environment's ground, its rocks and trees, and a two-door gate.</summary>
 public static class ExitTemplate
 {
+    /// <summary>How far the exit's patch of ground reaches beyond the gate.</summary>
+    public const float PatchLength = 8f;
+
     public static LevelTransition Build(Entity level, string name, Vector3 position)
     {
         var exit = level.CreateChild(name);
@@ -19,7 +22,10 @@ public static class ExitTemplate
         var trigger = exit.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 3f), Size = new Vector3(4f, 2f, 2f) });
         trigger.Enabled = false;
 
-        var ground = Props.Shape(exit, "Ground", Mesh.Box, new Vector3(0f, -0.2f, 4f), new Vector3(5f, 0.44f, 8f), Palette.Leaf);
+        var ground = Props.Shape(exit, "Ground", Mesh.Box, new Vector3(0f, -0.2f, PatchLength / 2f), new Vector3(5f, 0.44f, PatchLength), Palette.Leaf);
+        // Walkable like the level's own ground: its top is the ground plane, y = 0.
+        ground.Entity.Layer = Layers.Ground;
+        ground.Entity.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.02f / 0.44f, 0f) });
         var rocks = exit.CreateChild("Rocks");
         Props.Rock(rocks, new Vector3(-2.6f, 0f, 1.5f), 1.2f, 20f);
         Props.Rock(rocks, new Vector3(2.6f, 0f, 2.5f), 1.1f, 80f);
@@ -27,6 +33,8 @@ public static class ExitTemplate
         var trees = exit.CreateChild("Trees");
         Props.Tree(trees, new Vector3(-1.6f, 0f, 6.8f), 0.9f);
         Props.Tree(trees, new Vector3(1.8f, 0f, 7.2f), 1.1f);
+
+        BuildWalls(exit);
 
         var bossSpot = exit.CreateChild("BossSpawn");
         bossSpot.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
@@ -45,11 +53,22 @@ public static class ExitTemplate
         });
     }
 
+    /// <summary>The patch is a narrow strip over open sky: walls along its sides and end keep the miner on it.</summary>
+    private static void BuildWalls(Entity exit)
+    {
+        var walls = exit.CreateChild("Walls");
+        walls.Layer = Layers.Obstacles;
+        float inner = LevelRim.ExitHalfOpening;
+        LevelRim.Wall(walls, "Left", -inner - 1.5f, -inner, 0f, PatchLength + 1f);
+        LevelRim.Wall(walls, "Right", inner, inner + 1.5f, 0f, PatchLength + 1f);
+        LevelRim.Wall(walls, "End", -inner - 1.5f, inner + 1.5f, PatchLength - 0.5f, PatchLength + 1f);
+    }
+
     private static Gate BuildGate(Entity exit)
     {
         var gate = exit.CreateChild("Gate");
         gate.Layer = Layers.Obstacles;
-        gate.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.2f, 0f), Size = new Vector3(4.4f, 2.4f, 0.4f) });
+        gate.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.2f, 0f), Size = new Vector3(4.4f, 2.4f, 0.4f), StaticFriction = 0f });
         Props.Shape(gate, "PostLeft", Mesh.Box, new Vector3(-2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);
         Props.Shape(gate, "PostRight", Mesh.Box, new Vector3(2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);
         // Doors hinge at the posts; their rest rotation points them across the opening.

@@ -31,14 +31,14 @@ public sealed class GameContent
 
     public EnvironmentList Environments { get; }
 
-    /// <summary>The frame rate and the developers' switches.</summary>
-    public Orefront.UI.SettingsData SettingsData { get; }
+    /// <summary>Availability and card timings of the desktop advert player.</summary>
+    public AdvertSettings Adverts { get; }
 
     /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
     public BattleContent Battle { get; }
 
-    /// <summary>Availability and card timings of the desktop advert player.</summary>
-    public AdvertSettings Adverts { get; }
+    /// <summary>The frame rate and the developers' switches.</summary>
+    public Orefront.UI.SettingsData SettingsData { get; }
 
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 

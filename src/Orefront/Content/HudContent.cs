@@ -33,6 +33,7 @@ public static class HudContent
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
     private static readonly Color CoinRim = Palette.Hex("#E09A1E");
     private static readonly Color Gain = Palette.Hex("#FFE066");
+    private static readonly Color NotSavedDot = Palette.Hex("#FF5A4E");
 
     public static void Build(Scene scene)
     {
@@ -47,12 +48,13 @@ public static class HudContent
         var area = canvas.RectTransform.CreateChild("ClearOfBanner");
         area.Stretch();
         area.OffsetMin = new Vector2(0f, AdvertContent.BannerHeight);
-        var feedback = BuildFeedback(area, scene);
         var money = TopLeft(area, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
-        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label, feedback = feedback });
+        // Gains roll up into one total under the counter rather than one popup each.
+        root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
+        GainTallyContent.Build(area, PopupAt, label.Transform, CoinBurst(scene));
 
         root.AddComponent(new OresUI
         {
@@ -60,7 +62,26 @@ public static class HudContent
             goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
+        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
         BuildMapButton(scene);
+    }
+
+    public const string NotSavedText = "progress not saved";
+
+    /// <summary>A small pill at the top centre, hidden until the store cannot save.</summary>
+    private static Entity NotSavedMark(RectTransform canvas)
+    {
+        var pill = canvas.CreateChild("NotSaved");
+        pill.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        pill.Pivot = new Vector2(0.5f, 1f);
+        pill.AnchoredPosition = new Vector2(0f, -20f);
+        pill.SizeDelta = new Vector2(250f, 40f);
+        Pill(pill);
+        LeftMiddle(pill, "Dot", new Vector2(14f, 0f), new Vector2(14f, 14f))
+            .Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
+        Label(pill, "Text", 22f, Color.White).Text = NotSavedText;
+        pill.Entity.SetActive(false);
+        return pill.Entity;
     }
 
     /// <summary>A screen canvas laid out against the HUD's reference size, scaled by the screen's height.</summary>
@@ -74,23 +95,12 @@ public static class HudContent
         return canvas;
     }
 
-    /// <summary>The overview map's button, bottom left, on a canvas of its own above the stick's touch area.</summary>
+    /// <summary>The overview map's button, bottom left above the banner strip, on a canvas of its own above the stick's touch area.</summary>
     private static void BuildMapButton(Scene scene)
     {
         var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
-        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f), new Vector2(120f, 64f),
+        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
             static () => OverviewMap.Instance?.Open());
-    }
-
-    private static MoneyFeedBack BuildFeedback(RectTransform canvas, Scene scene)
-    {
-        var spot = TopLeft(canvas, "MoneyFeedBack", PopupAt, new Vector2(200f, 56f));
-        return spot.Entity.AddComponent(new MoneyFeedBack
-        {
-            cashGain = GainPopup,
-            coinFX = CoinBurst(scene),
-            poolCount = PopupCount,
-        });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>
@@ -168,13 +178,19 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
         pill.SizeDelta = new Vector2(150f, 54f);
         Pill(pill);
-        var icon = pill.CreateChild("Icon");
-        icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        icon.Pivot = new Vector2(0f, 0.5f);
-        icon.AnchoredPosition = new Vector2(12f, 0f);
-        icon.SizeDelta = shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f);
+        var icon = LeftMiddle(pill, "Icon", new Vector2(12f, 0f), shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f));
         icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
         return Label(pill, "Count", 34f, Color.White);
+    }
+
+    private static RectTransform LeftMiddle(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
     }
 
     private static RectTransform TopLeft(RectTransform canvas, string name, Vector2 at, Vector2 size)

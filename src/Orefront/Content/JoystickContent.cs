@@ -9,7 +9,8 @@ namespace Orefront.Content;
 
 /// <summary>
 /// The screen's movement control: a canvas whose invisible touch area covers the screen, with the
-/// floating stick (a ring and its knob) resting, dimmed, low in the middle of the screen.
+/// floating stick (a ring and its knob) resting, faint, low in the middle of the screen. Players who
+/// steer with keys or a pad never see it: it appears the first time a pointer presses.
 /// </summary>
 public static class JoystickContent
 {
@@ -17,10 +18,14 @@ public static class JoystickContent
     public const float HandleSize = 96f;
     public const float DeadZone = 0.05f;
     public const float RimWidth = 5f;
-    public static readonly Color RimColor = new(0.05f, 0.08f, 0.12f, 0.22f);
+    public static readonly Color RimColor = new(0.05f, 0.08f, 0.12f, 0.16f);
 
-    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen).</summary>
-    public static readonly Vector2 RestPosition = new(0f, -210f);
+    /// <summary>Idle, the stick is only a hint of where it is; held, it stays see-through over the miner.</summary>
+    public static readonly Color IdleColor = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color SteeringColor = new(1f, 1f, 1f, 0.38f);
+
+    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen); its rim stays clear of the banner strip.</summary>
+    public static readonly Vector2 RestPosition = new(0f, -185f);
 
     public static Template Template(JoystickRef joystickRef, DiegeticButtonsRef buttons) =>
         new("JoystickCanvas", root => Build(root, joystickRef, buttons));
@@ -39,7 +44,10 @@ public static class JoystickContent
         var trigger = area.Entity.AddComponent<Image>();
         trigger.Color = Color.Clear;
 
-        var background = area.CreateChild("Background");
+        // The stick's picture, as one node that can be hidden without touching the stick's own state.
+        var picture = area.CreateChild("Picture");
+        picture.Stretch();
+        var background = picture.CreateChild("Background");
         background.SizeDelta = new Vector2(BackgroundSize, BackgroundSize);
         // A soft dark rim under the pale stick keeps it readable on sand and snow.
         var rim = background.CreateChild("Rim");
@@ -67,5 +75,9 @@ public static class JoystickContent
         joystick.diegeticButtonRef = buttons;
         joystick.inactivePos = RestPosition;
         joystick.DeadZone = DeadZone;
+        joystick.inactiveColor = IdleColor;
+        joystick.activeColor = SteeringColor;
+        joystick.picture = picture.Entity;
+        joystick.hiddenUntilPointer = true;
     }
 }

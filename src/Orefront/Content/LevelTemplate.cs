@@ -22,6 +22,9 @@ public static class LevelTemplate
     public const float NearEdge = -8f;
     public const float FarEdge = 56f;
 
+    /// <summary>The two exits stand this far either side of the middle of the far edge.</summary>
+    public const float ExitX = 6f;
+
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 0f);
     public static readonly Vector3 BattleCheckpoint = new(0f, 0f, 22f);
     public static readonly Vector3 HarvestingCheckpoint = new(0f, 0f, 18f);
@@ -46,6 +49,7 @@ public static class LevelTemplate
 
         var rocks = root.CreateChild("Rocks");
         PlaceBorderRocks(rocks);
+        LevelRim.Build(root, rocks, ExitX);
         level.rocksParent = rocks.Transform;
 
         var spawn = root.CreateChild("PlayerSpawn");
@@ -54,19 +58,19 @@ public static class LevelTemplate
 
         var harvestingEntered = DataBankAssets.Get<Event>(HarvestingEnteredEvent);
         var battleEntered = DataBankAssets.Get<Event>(BattleEnteredEvent);
-        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered);
-        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered);
-        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered);
+        level.harvestingTrigger = Checkpoint(root, "HarvestingCheckpoint", HarvestingCheckpoint, harvestingEntered, battle: false);
+        level.battleTrigger = Checkpoint(root, "BattleCheckpoint", BattleCheckpoint, battleEntered, battle: true);
+        level.battleTrigger2 = Checkpoint(root, "BattleCheckpoint2", BattleCheckpoint + new Vector3(0f, 0f, 6f), battleEntered, battle: true);
         Listen(root, harvestingEntered, level.OnHarvestingEnter);
         Listen(root, battleEntered, level.OnBattleEnter);
 
         MiningAreaTemplate.Build(root, level);
+        Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
         level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
         var armory = ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
         level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
-        Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
 
         var confetti = root.CreateChild("Confettis");
         BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));
@@ -76,8 +80,8 @@ public static class LevelTemplate
         level.battleArea = BattleAreaTemplate.Build(root, spawnTable ?? new SpawnTable());
         var victory = BattleReferences.AllEnemiesKilled;
         Listen(root, victory, level.OnAllEnemiesKilled);
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-6f, 0f, 56f)));
-        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(6f, 0f, 56f)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
+        level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
         foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
         TutorialContent.AuthorLevelSteps(root, level, root.Transform.Find("MiningArea/Spawner" + TutorialContent.FirstNodeSpawner)!.Entity, armory);
 
@@ -117,15 +121,16 @@ public static class LevelTemplate
         listener.OnInvoked.Add(handler);
     }
 
-    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered)
+    private static Entity Checkpoint(Entity root, string name, Vector3 position, Event entered, bool battle)
     {
         var e = root.CreateChild(name);
         e.Transform.LocalPosition = position;
         e.Layer = Layers.Triggers;
         e.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 1f, 0f), Size = new Vector3(HalfWidth * 2f, 2f, 1.5f) });
         e.AddComponent(new CheckPointTrigger { OnTriggered = entered });
-        // A faint painted line on the ground so the player sees where the battle starts.
-        Props.Shape(e, "Line", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(HalfWidth * 2f - 2f, 0.02f, 0.5f), Palette.Checkpoint);
+        // Marked on the ground so the player sees where the battle starts, and the way back out of it.
+        if (battle) CheckpointMarks.BattleLine(e, HalfWidth * 2f - 2f);
+        else CheckpointMarks.FlagRow(e, HalfWidth * 2f - 2f);
         return e;
     }
 

@@ -5,6 +5,7 @@ using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Content;
 
@@ -30,7 +31,9 @@ public static class MerchantTemplate
     private static readonly Color Cloth = Palette.Hex("#F4EFE3");
     private static readonly Color Keeper = Palette.Hex("#3F7FD8");
     private static readonly Color Skin = Palette.Hex("#F2C39B");
-    private static readonly Color Mat = Palette.Hex("#FFD23F").WithAlpha(0.4f);
+    private static readonly Color Mat = Palette.Hex("#FFD23F").WithAlpha(0.45f);
+    private static readonly Color MatEdge = Palette.Hex("#FFB020");
+    private static readonly Color CoinRim = Palette.Hex("#E09A1E");
 
     public static Merchant Build(Entity parent, Vector3 position, float yaw)
     {
@@ -62,7 +65,8 @@ public static class MerchantTemplate
     {
         var stand = root.CreateChild("Stand");
         stand.Layer = Layers.Obstacles;
-        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, -0.2f), Size = new Vector3(2.9f, 1.2f, 1.6f) });
+        // Frictionless, so a miner pushed into its back at a slant slides off its end instead of sticking there.
+        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.6f, -0.2f), Size = new Vector3(2.9f, 1.2f, 1.6f), StaticFriction = 0f });
         Props.Shape(stand, "Counter", Mesh.Box, new Vector3(0f, 0.5f, 0.1f), new Vector3(2.6f, 1f, 0.9f), Palette.Wood);
         Props.Shape(stand, "Top", Mesh.Box, new Vector3(0f, 1.05f, 0.1f), new Vector3(2.85f, 0.1f, 1.1f), Palette.Trunk);
         Props.Shape(stand, "Apron", Mesh.Box, new Vector3(0f, 0.55f, 0.57f), new Vector3(2.2f, 0.6f, 0.04f), Cloth);
@@ -95,5 +99,26 @@ public static class MerchantTemplate
         Props.Shape(stand, "KeeperHat", Mesh.Cone, new Vector3(0f, 2.05f, -0.75f), new Vector3(0.5f, 0.3f, 0.5f), Awning);
 
         Props.Shape(root, "Mat", Mesh.Box, new Vector3(0f, 0.02f, AreaCentre.Z), new Vector3(AreaSize.X - 0.2f, 0.02f, AreaSize.Z - 0.2f), Mat);
+        BuildMatMarks(root);
+    }
+
+    /// <summary>A bright outline that breathes, so the mat reads as a place to step on, and a coin in its middle saying what happens there.</summary>
+    private static void BuildMatMarks(Entity root)
+    {
+        var outline = root.CreateChild("MatOutline");
+        outline.Transform.LocalPosition = new Vector3(0f, 0.03f, AreaCentre.Z);
+        float w = AreaSize.X - 0.2f, d = AreaSize.Z - 0.2f;
+        const float edge = 0.14f;
+        Props.Shape(outline, "Near", Mesh.Box, new Vector3(0f, 0f, -d / 2f), new Vector3(w + edge, 0.03f, edge), MatEdge);
+        Props.Shape(outline, "Far", Mesh.Box, new Vector3(0f, 0f, d / 2f), new Vector3(w + edge, 0.03f, edge), MatEdge);
+        Props.Shape(outline, "Left", Mesh.Box, new Vector3(-w / 2f, 0f, 0f), new Vector3(edge, 0.03f, d), MatEdge);
+        Props.Shape(outline, "Right", Mesh.Box, new Vector3(w / 2f, 0f, 0f), new Vector3(edge, 0.03f, d), MatEdge);
+        outline.AddComponent(new ScaleInOutYoyo { targetScale = 1.06f, scaleTime = 0.6f });
+
+        var coin = root.CreateChild("MatCoin");
+        coin.Transform.LocalPosition = new Vector3(0f, 0.04f, AreaCentre.Z);
+        Props.Shape(coin, "Rim", Mesh.Cylinder, Vector3.Zero, new Vector3(1f, 0.03f, 1f), CoinRim);
+        Props.Shape(coin, "Face", Mesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.74f, 0.03f, 0.74f), Palette.Ember);
+        Props.Shape(coin, "Mark", Mesh.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.14f, 0.03f, 0.46f), CoinRim);
     }
 }

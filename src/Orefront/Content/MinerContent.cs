@@ -32,6 +32,7 @@ public static class MinerContent
     public static readonly Vector3 PopupRest = new(0f, MinerModel.Height + 0.1f, 0f);
     public static readonly Vector3 PopupShown = new(0f, MinerModel.Height + 0.6f, 0f);
     public static readonly Color PopupColor = new(1f, 0.86f, 0.2f);
+    public static readonly Color SilhouetteColor = new(0.3f, 0.6f, 1f, 0.7f);
 
     public static Template Template(GameSettings settings, PickaxeStats? pickaxe, PlayerRef playerRef, JoystickRef joystickRef) =>
         new("Miner", root => Build(root, settings, pickaxe, playerRef, joystickRef));
@@ -43,6 +44,8 @@ public static class MinerContent
         var body = root.AddComponent<Rigidbody>();
         body.Drag = Drag;
         body.UseGravity = false;
+        // Pushed into a wall, the stand or a node at an angle, the miner slides round it instead of sticking.
+        body.Friction = 0f;
         // The miner walks on a plane; the steering sets its facing itself.
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -50,7 +53,9 @@ public static class MinerContent
         capsule.Height = MinerModel.Height;
         capsule.Center = new Vector3(0f, MinerModel.Height / 2f, 0f);
 
-        MinerModel.Build(root);
+        var model = MinerModel.Build(root);
+        // Behind a node, a tree or the stand the miner still shows, as a blue shape through it.
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.SeeThroughColor = SilhouetteColor;
         var animator = root.AddComponent<Animator>();
         animator.Controller = MinerAnimations.Controller;
 
@@ -70,6 +75,8 @@ public static class MinerContent
         player.timeToRespawn = RespawnSeconds;
         player.showHealthBar = true;
         HealthBarContent.Attach(player, root, MinerModel.Height + 0.2f);
+        // Shown while mining, the miner's full bar read as the node's: it shows only when it has news.
+        player.healthBarBG!.Entity.Parent!.AddComponent(new HealthBarFade { unit = player });
         BuildPopup(root, player);
 
         animator.Events.On(MinerAnimations.HarvestEvent, player.HarvestDetectedRessources);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using static Orefront.Content.ModelParts;
 
 namespace Orefront.Content;
 
@@ -86,24 +87,4 @@ public static class MinerModel
         Part(arm, "Hand", PrimitiveMesh.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.17f, 0.17f, 0.17f), Skin);
         return arm;
     }
-
-    private static Entity Pivot(Entity parent, string name, Vector3 position)
-    {
-        var pivot = parent.CreateChild(name);
-        pivot.Transform.LocalPosition = position;
-        return pivot;
-    }
-
-    private static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Get(shape);
-        renderer.SharedMaterial = material;
-    }
-
-    private static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
 }

@@ -19,7 +19,6 @@ public static class Palette
     public static readonly Color SlimeStem = Hex("#7D4FC9");
     public static readonly Color Wood = Hex("#A8713F");
     public static readonly Color Iron = Hex("#6D7580");
-    public static readonly Color Checkpoint = Hex("#FFD23F").WithAlpha(0.35f);
     public static readonly Color Sky = Hex("#8FD3FF");
     public static readonly Color Fog = Hex("#CDEBFF");
 

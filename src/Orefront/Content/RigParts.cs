@@ -11,8 +11,6 @@ namespace Orefront.Content;
 /// </summary>
 public static class RigParts
 {
-    private static readonly Dictionary<Color, Material> Glowing = new();
-
     public static Entity Pivot(Entity parent, string name, Vector3 position, Quaternion? rotation = null)
     {
         var pivot = parent.CreateChild(name);
@@ -27,8 +25,8 @@ public static class RigParts
     /// <summary>A part that ignores the light: eyes, embers, lava, crowns that should read from afar.</summary>
     public static MeshRenderer Glow(Entity parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
     {
-        if (!Glowing.TryGetValue(color, out var material))
-            Glowing[color] = material = new Material(color, ShadingModel.Unlit) { Name = color.ToHex() + " glow" };
+        var material = ContentCache.Of(parent.World).Get("glow " + color.ToHex(), color,
+            static c => new Material(c, ShadingModel.Unlit) { Name = c.ToHex() + " glow" });
         return Part(parent, name, mesh, position, size, material, rotation);
     }
 

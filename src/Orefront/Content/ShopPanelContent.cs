@@ -21,7 +21,7 @@ public static class ShopPanelContent
 {
     public const int SortingOrder = 20;
     public const float ScaleSeconds = 0.22f;
-    public static readonly Vector2 PanelAt = new(0f, 150f);
+    public static readonly Vector2 PanelAt = new(0f, 185f);
     public static readonly Vector2 PanelSize = new(440f, 270f);
     public static readonly Vector2 BuyButtonSize = new(270f, 76f);
 

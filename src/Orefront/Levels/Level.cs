@@ -1,6 +1,7 @@
-using Orefront.Battle;
-using Orefront.Engine.Audio;
 using Orefront.Analytics;
+using Orefront.Battle;
+using Orefront.Cameras;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
@@ -38,6 +39,7 @@ public sealed class Level : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
+    private readonly List<Transform> _victoryTargets = new();
     private int _id;
     private readonly Action _onPlayerDie;
 
@@ -62,6 +64,9 @@ public sealed class Level : Behaviour
 
     /// <summary>Index of the placement this level activated, or -1 before initialisation.</summary>
     public int PlacementIndex { get; private set; } = -1;
+
+    /// <summary>True in the battle phase: the checkpoint back to harvesting is the one that is on.</summary>
+    public bool InBattle => harvestingTrigger != null && harvestingTrigger.ActiveSelf;
 
     public IReadOnlyList<MeshRenderer> RockRenderers => _rockMeshRenderers;
 
@@ -159,6 +164,21 @@ public sealed class Level : Behaviour
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+        FrameVictory();
+    }
+
+    /// <summary>The victory shot frames the surviving army and the bosses the open exits preview.</summary>
+    private void FrameVictory()
+    {
+        var camera = VictoryCamera.Instance;
+        if (camera == null) return;
+        _victoryTargets.Clear();
+        if (ArmyManager.Instance is { } army)
+            foreach (var unit in army.Units)
+                if (unit) _victoryTargets.Add(unit.Transform);
+        foreach (var exit in levelTransitions)
+            if (exit.SpawnedBoss is { } boss && boss) _victoryTargets.Add(boss.Transform);
+        camera.Show(_victoryTargets);
     }
 
     public void Debug_SetGroundColor(Color color)

@@ -5,6 +5,7 @@ using Orefront.Analytics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -19,7 +20,7 @@ public sealed class LevelManager : Behaviour
     public const string FirstTimeLaunchKey = "FirstTimeLaunch";
     public const string TimeBeforeNextGoldenPickaxeKey = "TimeBeforeNextGoldenPickaxe";
 
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => Published<LevelManager>.Get(); set => Published<LevelManager>.Set(value); }
 
     public Template levelTemplate = null!;
     public int firstLaunchMoney;

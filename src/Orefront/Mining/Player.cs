@@ -58,12 +58,11 @@ public sealed class Player : HealthUnit
 
     private float _targetAnimVelocityMagSmoothed;
     private Rigidbody? _rb;
-    private float _targetAnimVelocityMag;
     private Collider? _collider;
     private TweenHandle _moneyTextScaleTween;
     private TweenHandle _moneyTextMoveTween;
     private int _addedMoney;
-    // SEAM: the ore node and the enemy types land later; the scans keep what those will implement.
+    // What the last scan found in reach: ore nodes and enemies.
     private readonly List<IHarvestable> detectedRessources = new();
     private readonly List<HealthUnit> detectedEnemies = new();
     private readonly List<Collider> _overlaps = new();
@@ -126,7 +125,6 @@ public sealed class Player : HealthUnit
 
         float v = 0f;
         if (joystickController != null && joystickController.active && _rb != null) v = _rb.Velocity.Length() / animVelocityFactor;
-        _targetAnimVelocityMag = v;
         float k = Math.Min(1f, Time.DeltaTime * VelocitySmoothing);
         _targetAnimVelocityMagSmoothed += (v - _targetAnimVelocityMagSmoothed) * k;
         animator?.SetFloat(VelocityId, _targetAnimVelocityMagSmoothed);
@@ -264,6 +262,6 @@ public sealed class Player : HealthUnit
     // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
     private static bool BreaksEveryNodeAtOnce() => false;
 
-    // The haptics facility joins here: one medium pulse per hit.
+    // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Engine.UI;
 using Orefront.Foundation;
@@ -34,6 +35,15 @@ public sealed class CustomJoystick : Joystick
     /// <summary>Whether the stick steers at all; the movement input produces nothing while it is false.</summary>
     public bool activated = true;
 
+    /// <summary>The node holding the stick's picture (background, rim and knob); hidden as a whole.</summary>
+    public Entity? picture;
+
+    /// <summary>
+    /// A desktop addition: the picture stays hidden until a pointer presses, and hides again when the
+    /// keys or a pad take over, so players who never touch the stick never see it.
+    /// </summary>
+    public bool hiddenUntilPointer;
+
     private Image? triggerImage;
     private Camera? mainCam;
     private RaycastHit hit;
@@ -60,6 +70,7 @@ public sealed class CustomJoystick : Joystick
         SetUp();
         Paint(inactiveColor);
         RestIdle();
+        if (hiddenUntilPointer) ShowPicture(false);
     }
 
     // The set-up ran at creation; the first frame has nothing left to do.
@@ -70,6 +81,7 @@ public sealed class CustomJoystick : Joystick
         base.LateUpdate();
         // Keyboard or gamepad steering lights the resting stick up while it lasts.
         bool stickSteering = _touchPointer < 0 && activated && IsSteeredByVirtualStick;
+        if (stickSteering && hiddenUntilPointer) ShowPicture(false);
         if (stickSteering == _showingStickSteer) return;
         _showingStickSteer = stickSteering;
         Paint(stickSteering ? activeColor : inactiveColor);
@@ -83,6 +95,7 @@ public sealed class CustomJoystick : Joystick
         var cam = mainCam ??= World.Renderer.MainCamera;
         if (cam != null && diegeticButtonRef != null) PressDiegeticButtons(cam, eventData);
         if (!activated || onDiegeticButton) return;
+        ShowPicture(true);
         if (background != null)
         {
             background.SetAnchor(AnchorPresets.BottomLeft, 0f, 0f);
@@ -175,6 +188,11 @@ public sealed class CustomJoystick : Joystick
         Paint(inactiveColor);
         _showingStickSteer = false;
         RestIdle();
+    }
+
+    private void ShowPicture(bool shown)
+    {
+        if (picture != null && picture.ActiveSelf != shown) picture.SetActive(shown);
     }
 
     private void RestIdle()

@@ -113,8 +113,8 @@ public class CameraContentScenarioTests : GameTestBase
         Assert.True(joystick.ActiveSelf);
         Assert.Equal(FogMode.Linear, World.Renderer.Settings.FogMode);
 
-        // The HUD's button, bottom left.
-        input.PressPointer(new Vector2(60f, 50f));
+        // The HUD's button, bottom left, above the banner strip.
+        input.PressPointer(new Vector2(60f, 50f + AdvertContent.BannerHeight));
         World.Step();
         input.ReleasePointer();
         World.Step();

@@ -161,4 +161,29 @@ public class CustomJoystickTests : GameTestBase
         World.StepFrames(61);
         Assert.Equal(1f, Background.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void Key_and_pad_players_never_see_the_stick_until_a_pointer_presses()
+    {
+        var picture = _stick.picture!;
+        Assert.False(picture.ActiveInHierarchy);
+
+        World.Input.Scripted.VirtualStick = new Vector2(0f, 1f);
+        World.Step();
+        Assert.Equal(new Vector2(0f, 1f), _stick.Direction); // hidden, it still steers
+        Assert.False(picture.ActiveInHierarchy);
+        World.Input.Scripted.VirtualStick = Vector2.Zero;
+        World.Step();
+
+        Press(ScreenCentre);
+        Assert.True(picture.ActiveInHierarchy);
+        MoveTo(ScreenCentre + new Vector2(60f, 0f));
+        Assert.True(_stick.Direction.X > 0.2f);
+        Release();
+        Assert.True(picture.ActiveInHierarchy); // a pointer player keeps the faint idle stick
+
+        World.Input.Scripted.VirtualStick = new Vector2(1f, 0f);
+        World.Step();
+        Assert.False(picture.ActiveInHierarchy);
+    }
 }

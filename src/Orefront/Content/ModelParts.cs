@@ -1,0 +1,30 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
+
+namespace Orefront.Content;
+
+/// <summary>The building blocks of the figures: joint pivots and primitive parts hung from them.</summary>
+internal static class ModelParts
+{
+    public static Entity Pivot(Entity parent, string name, Vector3 position)
+    {
+        var pivot = parent.CreateChild(name);
+        pivot.Transform.LocalPosition = position;
+        return pivot;
+    }
+
+    public static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
+    {
+        var part = parent.CreateChild(name);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Get(shape);
+        renderer.SharedMaterial = material;
+    }
+
+    public static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
+}
