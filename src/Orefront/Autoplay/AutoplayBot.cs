@@ -24,7 +24,7 @@ public sealed partial class AutoplayBot : Behaviour
     public float stuckSeconds = 2.5f;
 
     /// <summary>While a tutorial shows a target, go where it points instead of choosing (see <see cref="TutorialFollower"/>).</summary>
-    public bool followTutorial = true;
+    public bool followTutorial;
 
     private const float BlockedSeconds = 0.6f;
     private const float DetourSeconds = 0.7f;

@@ -39,8 +39,7 @@ public sealed class TutorialScenarioTests : IDisposable
     {
         using (var world = Start())
         {
-            var bot = world.Scene.CreateEntity("Autoplay").AddComponent<AutoplayBot>();
-            Assert.True(bot.followTutorial);
+            world.Scene.CreateEntity("Autoplay").AddComponent(new AutoplayBot { followTutorial = true });
             Assert.Equal(0, TutoManager.Instance!.CurrentStep);
             int lastStep = 0;
             for (int frame = 0; frame < 60 * 60 * 15 && world.Prefs.GetInt(TutoManager.TutoFinishedKey, 0) == 0; frame++)
