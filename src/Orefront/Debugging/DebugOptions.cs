@@ -7,6 +7,7 @@ using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.Tutorial;
 using Orefront.UI;
 
 namespace Orefront.Debugging;
@@ -102,8 +103,12 @@ public sealed class DebugOptions : IDebugConsoleAware
         if (GameWorld.IsRunning) ResolutionOverlayContent.Toggle(GameWorld.Current);
     }
 
-    // SEAM: the tutorial manager connects here when it lands: TutoManager.Instance?.FinishTuto().
-    [Category("Others")] public void EndTuto() => NotInThisBuild(nameof(EndTuto), "tutorial manager");
+    [Category("Others")]
+    public void EndTuto()
+    {
+        if (TutoManager.Instance is { IsAlive: true } tuto) tuto.FinishTuto();
+        else Missing(nameof(EndTuto), "tutorial manager");
+    }
 
     [Category("Others")] public void HideUI() => OnHideUI.Invoke();
 
@@ -153,8 +158,11 @@ public sealed class DebugOptions : IDebugConsoleAware
 
     private static void SetBoss(EnvironmentType type, string option) => Levels(option)?.Debug_SetLevelBoss(type);
 
-    // SEAM: the skins manager connects here when it lands: SkinsManager.Instance?.Debug_ToggleSkin(skinID).
-    private static void ToggleSkin(int skinID) => NotInThisBuild($"Debug_ToggleSkin({skinID})", "skins manager");
+    private static void ToggleSkin(int skinID)
+    {
+        if (SkinsManager.Instance is { IsAlive: true } skins) skins.Debug_ToggleSkin(skinID);
+        else Missing($"Debug_ToggleSkin({skinID})", "skins manager");
+    }
 
     private static void AddMoney(int amount, string option)
     {

@@ -8,6 +8,7 @@ using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
 using Orefront.Tests.Mining;
+using Orefront.Tutorial;
 using Orefront.UI;
 
 namespace Orefront.Tests.Debugging;
@@ -129,6 +130,34 @@ public class DebugOptionsScenarioTests : GameTestBase
         var regrown = first.SpawnedRessource!;
         Assert.All(regrown.stoneMeshRenderers, r => Assert.All(r!.Materials, m => Assert.Equal(Blue, m.Color)));
         Assert.All(regrown.oreMeshRenderers, r => Assert.Equal(Red, r!.Material.Color));
+    }
+
+    [Theory]
+    [InlineData("ToggleCape", MinerEquipment.Cape)]
+    [InlineData("ToggleHelmet", MinerEquipment.Helmet)]
+    [InlineData("ToggleHair", MinerEquipment.Hair)]
+    [InlineData("ToggleHammer", MinerEquipment.Hammer)]
+    [InlineData("ToggleMass", MinerEquipment.Mace)]
+    [InlineData("ToggleSword", MinerEquipment.Sword)]
+    [InlineData("TogglePickaxe", MinerEquipment.Pickaxe)]
+    public void Each_skin_option_flips_its_own_piece_of_the_miners_equipment(string option, int piece)
+    {
+        var skins = SkinsManager.Instance!.skins;
+        var before = skins.Select(s => s.ActiveSelf).ToArray();
+        Press(option);
+        for (int i = 0; i < skins.Count; i++) Assert.Equal(i == piece ? !before[i] : before[i], skins[i].ActiveSelf);
+        Press(option);
+        Assert.Equal(before[piece], skins[piece].ActiveSelf);
+    }
+
+    [Fact]
+    public void EndTuto_finishes_the_tutorial_of_level_0_for_good()
+    {
+        var tuto = TutoManager.Instance!;
+        Assert.True(tuto.Running);
+        Press("EndTuto");
+        Assert.False(tuto.Running);
+        Assert.Equal(1, World.Prefs.GetInt(TutoManager.TutoFinishedKey, 0));
     }
 
     [Fact]

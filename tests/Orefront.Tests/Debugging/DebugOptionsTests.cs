@@ -106,6 +106,8 @@ public class DebugOptionsTests : GameTestBase
     [InlineData("Snow", "no level manager")]
     [InlineData("SpawnSnowBoss", "no level manager")]
     [InlineData("AddInfiniteMoney", "no wallet")]
+    [InlineData("EndTuto", "no tutorial manager")]
+    [InlineData("ToggleCape", "no skins manager")]
     [InlineData("ChangeGroundColor", "no colour-picker screen")]
     public void An_option_whose_target_is_not_running_says_so_and_does_nothing(string option, string said)
     {
