@@ -13,4 +13,5 @@ public enum BotTask
     Fight,
     Retreat,
     WalkToExit,
+    FollowTutorial,
 }
