@@ -56,7 +56,7 @@ public sealed class CampaignScenario : IScenario
         try
         {
             output.WriteLine($"seed {seed}, data folder {folder}");
-            var run = CampaignRun.Play(new GameOptions { DataDir = folder, Seed = seed }, Levels, MaxFrames, tutorial: false,
+            var run = CampaignRun.Play(new GameOptions { DataDir = folder, Seed = seed }, Levels, MaxFrames, tutorial: true,
                 level => output.WriteLine(
                     $"  level {level.Level,2} {level.Environment,-8} boss {level.Boss,-12} {level.Seconds,7:F0} s  ore {level.OreMined,4}  " +
                     $"earned {level.MoneyEarned,6}  spent {level.MoneySpent,6}  bought {level.UnitsBought,2}  lost {level.UnitsLost,2}  " +

@@ -76,7 +76,7 @@ public static class GameHost
             {
                 var bot = world.Scene.CreateEntity("Autoplay");
                 world.Scene.KeepAcrossReload(bot);
-                bot.AddComponent<AutoplayBot>();
+                bot.AddComponent(new AutoplayBot { followTutorial = true });
                 AutoplayBooks.Attach(bot, content.Assets);
             }
             return world;

@@ -88,10 +88,12 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
-        if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
+        if (followTutorial && _tutorial!.Active && TutorialWorthFollowing()) { FollowTutorial(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
+            // The tutorial ended (or stepped aside) under the bot's feet: play on.
+            case BotTask.FollowTutorial: Begin(BotTask.Choose); break;
             case BotTask.WalkToNode: WalkToNode(); break;
             case BotTask.Mine: Mine(); break;
             case BotTask.WalkToMerchant: WalkToMerchant(); break;
@@ -338,11 +340,58 @@ public sealed partial class AutoplayBot : Behaviour
         }
         Release();
         var popup = _shopper!.OpenPopup();
-        if (popup != null) { _shopper.Tap(popup); return; }
+        if (popup != null) { Tap(popup); return; }
         _tutorial.Stood(Time.DeltaTime);
     }
 
     private const float TutorialStopDistance = 0.4f;
+
+    /// <summary>Seconds the bot waits at a shop the tutorial points at, without the money for it, before it earns the money itself.</summary>
+    private const float TutorialPatienceSeconds = 20f;
+    private const float TutorialBreakSeconds = 40f;
+
+    private object? _followedTarget;
+    private double _followedSince;
+    private double _ownWayUntil;
+
+    /// <summary>
+    /// False while the bot plays its own way. Standing where the tutorial points cannot help when it
+    /// points at a shop the bot cannot pay (only mining and selling bring the money) or when the
+    /// battle is already won (only the exit is left): the bot then plays for a spell and looks at
+    /// the tutorial again.
+    /// </summary>
+    private bool TutorialWorthFollowing()
+    {
+        double now = World.Time.ScaledTotal;
+        if (now < _ownWayUntil) return false;
+        var level = Levels.LevelManager.Instance?.GetCurrentLevel();
+        if (level != null && Won(level))
+        {
+            if (_task == BotTask.FollowTutorial) Begin(BotTask.Choose);
+            return false;
+        }
+        var target = _tutorial!.Target;
+        if (!ReferenceEquals(target, _followedTarget) || !WaitingForMoney(target))
+        {
+            _followedTarget = target;
+            _followedSince = now;
+        }
+        if (now - _followedSince < TutorialPatienceSeconds) return true;
+        _ownWayUntil = now + TutorialBreakSeconds;
+        _shopper!.Lift();
+        Begin(BotTask.Choose);
+        return false;
+    }
+
+    /// <summary>The target is a shop whose price is more than the money held.</summary>
+    private bool WaitingForMoney(Entity? target)
+    {
+        if (target == null) return false;
+        Shop.Purchase? purchase = target.GetComponentInParent<Battle.Barrack>() != null ? Scene.FindObjectOfType<Shop.UnitPurchase>()
+            : target.GetComponentInParent<Battle.Armory>() != null ? Scene.FindObjectOfType<Shop.UpgradePurchase>()
+            : null;
+        return purchase != null && purchase.currentCost > (Wallet.Instance?.GetAmount(WalletType.Money) ?? 0);
+    }
 
     private void WalkToShop()
     {
@@ -361,13 +410,17 @@ public sealed partial class AutoplayBot : Behaviour
             Begin(BotTask.Choose);
             return;
         }
-        if (_shopper!.Tap(_purchase))
-        {
-            _sinceProgress = 0f;
-            GetComponent<AutoplayBooks>()?.Tapped(_purchase);
-        }
+        if (Tap(_purchase)) _sinceProgress = 0f;
         // The popup never opened (the miner stopped short of the mat): walk on in.
         else if ((_sinceProgress += Time.DeltaTime) > stuckSeconds) Begin(BotTask.WalkToShop);
+    }
+
+    /// <summary>One frame of tapping <paramref name="purchase"/>'s buy button; a tap that lands goes into the books (when the bot keeps any).</summary>
+    private bool Tap(Shop.Purchase purchase)
+    {
+        if (!_shopper!.Tap(purchase)) return false;
+        GetComponent<AutoplayBooks>()?.Tapped(purchase);
+        return true;
     }
 
     private void Release()
