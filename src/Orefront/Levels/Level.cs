@@ -1,8 +1,10 @@
 using Orefront.Analytics;
 using Orefront.Battle;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
@@ -21,6 +23,7 @@ public sealed class Level : Behaviour
     public PlayerRef? playerRef;
     public Barrack? barrack;
     public Merchant? merchant;
+    public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -47,6 +50,8 @@ public sealed class Level : Behaviour
     public Barrack? Barrack => barrack;
 
     public Merchant? Merchant => merchant;
+
+    public BattleArea? BattleArea => battleArea;
 
     public int ID
     {
@@ -76,6 +81,7 @@ public sealed class Level : Behaviour
         _levelData = levelData;
         NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        battleArea?.SpawnMonsters(_id);
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
@@ -144,9 +150,12 @@ public sealed class Level : Behaviour
         EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
+    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
+        // SEAM: the tutorial's end and the golden chest join here when they land.
         confettis?.SetActive(true);
+        GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
