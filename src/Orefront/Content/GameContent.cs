@@ -18,6 +18,7 @@ public sealed class GameContent
         Environments = assets.Get<EnvironmentList>("Main");
         Adverts = assets.Get<AdvertSettings>("Desktop");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+        foreach (var name in new[] { RewardContent.GoldenPickaxeSettings, RewardContent.RareOreSettings, RewardContent.GoldenOresSettings }) assets.Get<RVSettings>(name);
         Battle = new BattleContent(assets);
         Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
     }

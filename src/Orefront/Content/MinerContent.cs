@@ -78,6 +78,8 @@ public static class MinerContent
         // Shown while mining, the miner's full bar read as the node's: it shows only when it has news.
         player.healthBarBG!.Entity.Parent!.AddComponent(new HealthBarFade { unit = player });
         BuildPopup(root, player);
+        player.pickaxeModel = root.Transform.Find(MinerModel.PickaxePath)?.Entity;
+        player.goldenPickaxeModel = root.Transform.Find(MinerModel.GoldenPickaxePath)?.Entity;
 
         animator.Events.On(MinerAnimations.HarvestEvent, player.HarvestDetectedRessources);
         animator.Events.On(MinerAnimations.AttackEvent, player.AttackEnemies);

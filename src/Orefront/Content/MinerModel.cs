@@ -41,6 +41,11 @@ public static class MinerModel
     private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
     private static readonly Material Wood = Lit(0.58f, 0.37f, 0.18f);
     private static readonly Material Steel = Lit(0.7f, 0.73f, 0.78f);
+    public static readonly Material Gold = Lit(1f, 0.8f, 0.16f);
+    public static readonly Material GoldHandle = Lit(0.85f, 0.55f, 0.12f);
+
+    public const string PickaxePath = "Model/Hips/ArmR/Pickaxe";
+    public const string GoldenPickaxePath = "Model/Hips/ArmR/GoldenPickaxe";
 
     /// <summary>Builds the figure under <paramref name="miner"/>; returns the model's root.</summary>
     public static Entity Build(Entity miner)
@@ -58,7 +63,10 @@ public static class MinerModel
 
         BuildHead(Pivot(hips, "Head", new Vector3(0f, 0.63f, 0f)));
         BuildArm(hips, "ArmL", -0.39f, 0f);
-        BuildPickaxe(BuildArm(hips, "ArmR", 0.39f, ArmRRest));
+        var armR = BuildArm(hips, "ArmR", 0.39f, ArmRRest);
+        BuildPickaxe(armR, "Pickaxe", Wood, Steel);
+        // The golden pickaxe waits in the same hand, shown while the reward lasts.
+        BuildPickaxe(armR, "GoldenPickaxe", GoldHandle, Gold).SetActive(false);
         return model;
     }
 
@@ -97,14 +105,21 @@ public static class MinerModel
     /// The pickaxe in the right hand: the handle leaves the fist forward and down, so an overhead
     /// swing of the arm brings the head down in front of the miner; the pick crosses the handle's end.
     /// </summary>
-    private static void BuildPickaxe(Entity arm)
+    private static Entity BuildPickaxe(Entity arm, string name, Material handle, Material head)
     {
-        var pickaxe = Pivot(arm, "Pickaxe", new Vector3(0f, -0.46f, 0f));
+        var pickaxe = Pivot(arm, name, new Vector3(0f, -0.46f, 0f));
         pickaxe.Transform.LocalRotation = Rotations.Euler(125f, 0f, 0f);
-        Part(pickaxe, "Handle", PrimitiveMesh.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.09f, 1.02f, 0.09f), Wood);
-        Part(pickaxe, "Socket", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.14f, 0.16f, 0.16f), Steel);
-        Part(pickaxe, "Pick", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.1f, 0.12f, 0.7f), Steel);
-        Part(pickaxe, "TipFront", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, 0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(90f, 0f, 0f));
-        Part(pickaxe, "TipBack", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, -0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(-90f, 0f, 0f));
+        PickaxeParts(pickaxe, handle, head);
+        return pickaxe;
+    }
+
+    /// <summary>A pickaxe's handle and head under <paramref name="pickaxe"/>, the handle's end at its origin, the head up its y axis.</summary>
+    public static void PickaxeParts(Entity pickaxe, Material handle, Material head)
+    {
+        Part(pickaxe, "Handle", PrimitiveMesh.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.09f, 1.02f, 0.09f), handle);
+        Part(pickaxe, "Socket", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.14f, 0.16f, 0.16f), head);
+        Part(pickaxe, "Pick", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.1f, 0.12f, 0.7f), head);
+        Part(pickaxe, "TipFront", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, 0.45f), new Vector3(0.1f, 0.22f, 0.1f), head, Rotations.Euler(90f, 0f, 0f));
+        Part(pickaxe, "TipBack", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, -0.45f), new Vector3(0.1f, 0.22f, 0.1f), head, Rotations.Euler(-90f, 0f, 0f));
     }
 }

@@ -191,7 +191,7 @@ public static class ShopPanelContent
         head.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 6f, Color = Palette.Hex("#D9DEE4"), RaycastTarget = false });
     }
 
-    private static void Fill(RectTransform parent, string name, Color color, float radius, Vector2 offset, float inset, ImageShape shape = ImageShape.RoundedRectangle)
+    internal static void Fill(RectTransform parent, string name, Color color, float radius, Vector2 offset, float inset, ImageShape shape = ImageShape.RoundedRectangle)
     {
         var rect = parent.CreateChild(name);
         rect.Stretch();
@@ -200,7 +200,7 @@ public static class ShopPanelContent
         rect.Entity.AddComponent(new Image { Shape = shape, CornerRadius = radius, Color = color, RaycastTarget = false });
     }
 
-    private static TextLabel Text(RectTransform parent, string name, string text, float size, Color color, TextAlignment alignment, float outline)
+    internal static TextLabel Text(RectTransform parent, string name, string text, float size, Color color, TextAlignment alignment, float outline)
     {
         var rect = parent.CreateChild(name);
         rect.Stretch();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Battle;
 using Orefront.Engine.Animation;
 using Orefront.Engine.Physics;
@@ -239,10 +240,20 @@ public sealed class Player : HealthUnit
         }
     }
 
-    // SEAM: the skins (the golden pickaxe as a weapon skin) connect here when they land.
-    public void ShowGoldenPickaxe() { }
+    // SEAM: the skins take these over when they land (the golden pickaxe is a weapon skin); until
+    // then the figure swaps its own two pickaxes.
+    public Entity? pickaxeModel;
+    public Entity? goldenPickaxeModel;
 
-    public void HideGoldenPickaxe() { }
+    public void ShowGoldenPickaxe() => ShowPickaxe(golden: true);
+
+    public void HideGoldenPickaxe() => ShowPickaxe(golden: false);
+
+    private void ShowPickaxe(bool golden)
+    {
+        pickaxeModel?.SetActive(!golden);
+        goldenPickaxeModel?.SetActive(golden);
+    }
 
     private IEnumerator RespawnRoutine(Vector3 spawnPos, bool instant)
     {
@@ -259,8 +270,9 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
-    private static bool BreaksEveryNodeAtOnce() => false;
+    // SEAM: the developers' one-shot option joins here.
+    /// <summary>True while the golden pickaxe is active: every hit breaks a node at once.</summary>
+    public static bool BreaksEveryNodeAtOnce() => RVManager.Instance?.goldenPickaxeActive == true;
 
     // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();
