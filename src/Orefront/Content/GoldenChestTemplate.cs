@@ -29,7 +29,7 @@ public static class GoldenChestTemplate
     public const float Depth = 0.8f;
 
     /// <summary>The lid's turn about its hinge when open (degrees about x).</summary>
-    public const float LidOpenTurn = -112f;
+    public const float LidOpenTurn = 112f;
 
     private static readonly Color Wood = Palette.Hex("#8B5A2B");
     private static readonly Color DarkWood = Palette.Hex("#5E3A1A");
@@ -100,7 +100,7 @@ public static class GoldenChestTemplate
     {
         var clip = new AnimationClip("ChestClosed", 2.4f, loop: true);
         clip.AddTrack(Lid, TrackProperty.EulerRotation)
-            .Key(0f, Vector3.Zero).Key(1.8f, Vector3.Zero, KeyEases.Smooth).Key(1.95f, new Vector3(-9f, 0f, 0f), KeyEases.Smooth).Key(2.1f, Vector3.Zero);
+            .Key(0f, Vector3.Zero).Key(1.8f, Vector3.Zero, KeyEases.Smooth).Key(1.95f, new Vector3(9f, 0f, 0f), KeyEases.Smooth).Key(2.1f, Vector3.Zero);
         clip.AddTrack(Glow, TrackProperty.Scale).Key(0f, Vector3.One);
         return clip;
     }
@@ -111,8 +111,8 @@ public static class GoldenChestTemplate
         var clip = new AnimationClip("ChestOpening", 0.6f, loop: false);
         clip.AddEvent(0.05f, OpenedEvent);
         clip.AddTrack(Lid, TrackProperty.EulerRotation)
-            .Key(0f, Vector3.Zero, KeyEases.Smooth).Key(0.25f, new Vector3(LidOpenTurn - 14f, 0f, 0f), KeyEases.Smooth)
-            .Key(0.42f, new Vector3(LidOpenTurn + 6f, 0f, 0f), KeyEases.Smooth).Key(0.6f, new Vector3(LidOpenTurn, 0f, 0f));
+            .Key(0f, Vector3.Zero, KeyEases.Smooth).Key(0.25f, new Vector3(LidOpenTurn + 14f, 0f, 0f), KeyEases.Smooth)
+            .Key(0.42f, new Vector3(LidOpenTurn - 6f, 0f, 0f), KeyEases.Smooth).Key(0.6f, new Vector3(LidOpenTurn, 0f, 0f));
         clip.AddTrack(Glow, TrackProperty.Scale)
             .Key(0f, Vector3.One, KeyEases.Smooth).Key(0.3f, new Vector3(1f, 2.6f, 1f), KeyEases.Smooth).Key(0.6f, new Vector3(1f, 1.8f, 1f));
         return clip;

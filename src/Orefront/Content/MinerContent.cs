@@ -80,6 +80,9 @@ public static class MinerContent
         BuildPopup(root, player);
         player.pickaxeModel = root.Transform.Find(MinerModel.PickaxePath)?.Entity;
         player.goldenPickaxeModel = root.Transform.Find(MinerModel.GoldenPickaxePath)?.Entity;
+        // Glints trail the golden head through every swing.
+        if (player.goldenPickaxeModel != null)
+            RewardEffects.Glitter(player.goldenPickaxeModel, "Glints", new Vector3(0f, 0.86f, 0f), 0.25f, 22f, RewardEffects.GlintLight, RewardEffects.GlintGold, 0.1f);
 
         animator.Events.On(MinerAnimations.HarvestEvent, player.HarvestDetectedRessources);
         animator.Events.On(MinerAnimations.AttackEvent, player.AttackEnemies);

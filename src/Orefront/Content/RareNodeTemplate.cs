@@ -27,7 +27,7 @@ public static class RareNodeTemplate
     private static readonly Color Crystal = Palette.Hex("#A64DFF");
     private static readonly Color CrystalLight = Palette.Hex("#D9A8FF");
     private static readonly Color Gold = Palette.Hex("#FFC93C");
-    private static readonly Color GroundGlow = Palette.Hex("#B070FF");
+    private static readonly Color GroundGlow = Palette.Hex("#9B3DFF");
 
     /// <summary>One crystal: where it stands on the rock, its lean, its size.</summary>
     private readonly record struct Spire(int Phase, Vector3 At, float LeanX, float LeanZ, float Width, float Length);
@@ -102,7 +102,7 @@ public static class RareNodeTemplate
         glow.Transform.LocalScale = new Vector3(2.6f, 0.02f, 2.6f);
         var disc = glow.AddComponent<MeshRenderer>();
         disc.Mesh = Mesh.Get(PrimitiveMesh.Cylinder);
-        disc.SharedMaterial = new Material(GroundGlow.WithAlpha(0.35f), ShadingModel.Unlit) { Transparent = true };
+        disc.SharedMaterial = new Material(GroundGlow.WithAlpha(0.6f), ShadingModel.Unlit) { Transparent = true };
         node.shineEffect = shine;
         node.miningFX = HitEffect(root);
         root.AddComponent(node);
