@@ -18,6 +18,9 @@ public sealed class RVUIPanel : UIPanel
     public TextLabel? rvAmountRewardTxtX5;
     public RVSettings? rvSettings;
 
+    /// <summary>The button that takes the most the panel offers (watch, collect, claim five-fold): where the bot taps.</summary>
+    public ButtonHolding? rewardButton;
+
     private bool _blurHeld;
 
     public override void Open(bool instant)

@@ -81,6 +81,7 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
+        if (PlayRewards()) return;
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
@@ -317,7 +318,7 @@ public sealed partial class AutoplayBot : Behaviour
             if (!node || until <= now) _avoidUntil.Remove(node);
     }
 
-    private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
+    private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding || node is RareRessource { IsBroken: true };
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

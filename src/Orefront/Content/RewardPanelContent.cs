@@ -53,7 +53,7 @@ public static class RewardPanelContent
         var (panel, popup) = Panel(canvas, "EndLevelPanel", "VICTORY!", ChestTitle, RewardReferences.EndLevelPanel, rewards.goldenOres_settings);
         ChestIcon(panel, new Vector2(0f, 30f));
         var claim = Button(panel, "ClaimButton", -132f, ClaimGreen, "CLAIM", video: false, () => { popup.Close(false); rewards.EndLevel_NormalClaim(); });
-        var x5 = Button(panel, "ClaimX5Button", 132f, VideoOrange, "CLAIM x5", video: true, () => { popup.Close(false); rewards.EndLevel_ClaimX5(); });
+        var x5 = Button(panel, "ClaimX5Button", 132f, VideoOrange, "CLAIM x5", video: true, () => { popup.Close(false); rewards.EndLevel_ClaimX5(); }, takes: popup);
         popup.rvAmountRewardTxt = claim;
         popup.rvAmountRewardTxtX5 = x5;
     }
@@ -75,7 +75,7 @@ public static class RewardPanelContent
         unit.AnchoredPosition = new Vector2(150f, 10f);
         unit.SizeDelta = new Vector2(150f, 40f);
         Text(unit, "Text", "SECONDS", 28f, Ink, TextAlignment.Left, 0f);
-        Button(panel, "WatchButton", 132f, VideoOrange, "WATCH", video: true, () => { popup.Close(false); rewards.GoldenPickaxe_OnClick(); }, amount: false);
+        Button(panel, "WatchButton", 132f, VideoOrange, "WATCH", video: true, () => { popup.Close(false); rewards.GoldenPickaxe_OnClick(); }, amount: false, takes: popup);
         Button(panel, "NoThanksButton", -132f, Decline, "No thanks", video: false, () => { popup.Close(false); rewards.GoldenPickaxe_Refuse(true); }, amount: false);
     }
 
@@ -90,7 +90,7 @@ public static class RewardPanelContent
         amount.Stretch();
         amount.OffsetMin = new Vector2(96f, 0f);
         popup.rvAmountRewardTxt = Text(amount, "Text", "0", 60f, GoldDeep, TextAlignment.Left, 0f);
-        Button(panel, "CollectButton", 132f, VideoOrange, "COLLECT", video: true, () => { popup.Close(false); rewards.RareOre_OnClick(); }, amount: false);
+        Button(panel, "CollectButton", 132f, VideoOrange, "COLLECT", video: true, () => { popup.Close(false); rewards.RareOre_OnClick(); }, amount: false, takes: popup);
         Button(panel, "NoThanksButton", -132f, Decline, "No thanks", video: false, () => { popup.Close(false); rewards.RareOre_Refuse(); }, amount: false);
     }
 
@@ -118,7 +118,7 @@ public static class RewardPanelContent
     /// A chunky button along the card's bottom: its caption, and (when <paramref name="amount"/>) a
     /// coin with the amount below it, whose label is returned; a video button wears a camera badge.
     /// </summary>
-    private static TextLabel? Button(RectTransform panel, string name, float x, Color color, string caption, bool video, Action onClick, bool amount = true)
+    private static TextLabel? Button(RectTransform panel, string name, float x, Color color, string caption, bool video, Action onClick, bool amount = true, RVUIPanel? takes = null)
     {
         var rect = panel.CreateChild(name);
         rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
@@ -131,6 +131,7 @@ public static class RewardPanelContent
         face.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 22f, Color = color });
         var button = face.Entity.AddComponent(new ButtonHolding { data = Press });
         button.onClickEvent.Add(onClick);
+        if (takes != null) takes.rewardButton = button;
 
         var top = face.CreateChild("Caption");
         top.Stretch();
