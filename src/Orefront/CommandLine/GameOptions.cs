@@ -19,4 +19,6 @@ public sealed record GameOptions
     /// <summary>Adverts off: no interstitials, no banner, rewarded offers succeed at once.</summary>
     public bool NoAds { get; init; }
     public bool Help { get; init; }
+    /// <summary>Where the data assets are read from; the shipped folder unless a test points elsewhere. No option sets it.</summary>
+    internal string? ContentRoot { get; init; }
 }

@@ -9,8 +9,8 @@ using static Orefront.Content.RigParts;
 namespace Orefront.Content;
 
 /// <summary>
-/// The arrow: a shaft with a steel head and red fletching along +z, a small trigger sphere at the
-/// head on the arrows' layer, and a kinematic body that carries it at its launch velocity.
+/// The arrow: a shaft with a steel head and red fletching along +z, on the arrows' layer (which
+/// touches enemies only); it flies and feels for hits by itself.
 /// </summary>
 public static class ArrowTemplate
 {
@@ -21,8 +21,6 @@ public static class ArrowTemplate
     private static void Build(Entity root)
     {
         root.Layer = Layers.Arrows;
-        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.2f, Center = new Vector3(0f, 0f, 0.3f) });
         Part(root, "Shaft", Mesh.Cylinder, Vector3.Zero, new Vector3(0.045f, 0.8f, 0.045f), Palette.Wood, Euler(90f));
         Part(root, "Head", Mesh.Cone, new Vector3(0f, 0f, 0.46f), new Vector3(0.1f, 0.16f, 0.1f), Palette.Iron, Euler(90f));
         Part(root, "FletchV", Mesh.Box, new Vector3(0f, 0f, -0.34f), new Vector3(0.02f, 0.12f, 0.18f), Palette.Hex("#E8432E"));

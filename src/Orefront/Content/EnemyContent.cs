@@ -12,7 +12,7 @@ namespace Orefront.Content;
 
 /// <summary>
 /// The enemy templates: the wolf and one boss per <see cref="BossModels"/> shape. Each has a
-/// navigation agent, a kinematic capsule on the enemies' layer (arrows and the miner's swing find
+/// navigation agent, a capsule (no body: agents move it) on the enemies' layer (arrows and the miner's swing find
 /// it), its figure and controller (whose impacts call <c>InflictDamage</c>), a health bar, and
 /// listeners that switch its battle phase with the level's checkpoints.
 /// </summary>
@@ -52,7 +52,6 @@ public static class EnemyContent
     {
         root.Layer = Layers.Enemies;
         root.AddComponent(new NavigationAgent { Radius = radius, StoppingDistance = stopping });
-        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0f, height / 2f, 0f) });
         enemy.unitData = data;
         enemy.armyIntData = ArmyReferences.ArmyData;

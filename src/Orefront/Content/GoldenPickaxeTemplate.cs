@@ -31,12 +31,12 @@ public static class GoldenPickaxeTemplate
         root.Layer = Layers.Triggers;
         var trigger = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = TriggerRadius, Center = new Vector3(0f, 0.8f, 0f) });
 
-        var model = root.CreateChild("Pickaxe");
-        // The handle's end low and off-centre, the head high: the pick turns round its middle.
+        // The miner's own golden pickaxe, larger: the handle's end low and off-centre, the head high,
+        // so the pick turns round its middle.
+        var model = MinerEquipment.Build(root, MinerEquipment.GoldenPickaxe);
         model.Transform.LocalPosition = new Vector3(0.3f, 0.55f, 0f);
         model.Transform.LocalRotation = Rotations.Euler(0f, 0f, 28f);
         model.Transform.LocalScale = new Vector3(Size);
-        MinerModel.PickaxeParts(model, MinerModel.GoldHandle, MinerModel.Gold);
 
         var ring = root.CreateChild("Ring");
         ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);

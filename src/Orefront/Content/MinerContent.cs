@@ -78,17 +78,16 @@ public static class MinerContent
         // Shown while mining, the miner's full bar read as the node's: it shows only when it has news.
         player.healthBarBG!.Entity.Parent!.AddComponent(new HealthBarFade { unit = player });
         BuildPopup(root, player);
-        player.pickaxeModel = root.Transform.Find(MinerModel.PickaxePath)?.Entity;
-        player.goldenPickaxeModel = root.Transform.Find(MinerModel.GoldenPickaxePath)?.Entity;
-        // Glints trail the golden head through every swing.
-        if (player.goldenPickaxeModel != null)
-            RewardEffects.Glitter(player.goldenPickaxeModel, "Glints", new Vector3(0f, 0.86f, 0f), 0.25f, 22f, RewardEffects.GlintLight, RewardEffects.GlintGold, 0.1f);
 
         animator.Events.On(MinerAnimations.HarvestEvent, player.HarvestDetectedRessources);
         animator.Events.On(MinerAnimations.AttackEvent, player.AttackEnemies);
         animator.Events.On(MinerAnimations.DeathEndEvent, player.ValidateDeath);
 
         root.AddComponent<BlobShadow>().Radius = 0.55f;
+        root.AddComponent(new SkinsManager
+        {
+            skins = MinerEquipment.Pieces(root), skinPickables = SkinContent.Pickables, firstSkinLevelIndex = SkinContent.FirstSkinLevel,
+        });
     }
 
     private static void BuildPopup(Entity root, Player player)

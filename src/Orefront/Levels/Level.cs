@@ -1,5 +1,6 @@
 using Orefront.Analytics;
 using Orefront.Battle;
+using Orefront.Cameras;
 using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
@@ -8,6 +9,7 @@ using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Levels;
 
@@ -38,6 +40,7 @@ public sealed class Level : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
+    private readonly List<Transform> _victoryTargets = new();
     private int _id;
     private readonly Action _onPlayerDie;
 
@@ -87,6 +90,7 @@ public sealed class Level : Behaviour
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
         StartArmy();
+        StartTutorial();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -154,13 +158,28 @@ public sealed class Level : Behaviour
     /// <summary>The battle is won: confetti, the golden chest and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
-        // SEAM: the tutorial's end joins here when it lands.
+        TutoManager.Instance?.FinishTuto();
         confettis?.SetActive(true);
         goldenChest?.Appear();
         GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+        FrameVictory();
+    }
+
+    /// <summary>The victory shot frames the surviving army and the bosses the open exits preview.</summary>
+    private void FrameVictory()
+    {
+        var camera = VictoryCamera.Instance;
+        if (camera == null) return;
+        _victoryTargets.Clear();
+        if (ArmyManager.Instance is { } army)
+            foreach (var unit in army.Units)
+                if (unit) _victoryTargets.Add(unit.Transform);
+        foreach (var exit in levelTransitions)
+            if (exit.SpawnedBoss is { } boss && boss) _victoryTargets.Add(boss.Transform);
+        camera.Show(_victoryTargets);
     }
 
     public void Debug_SetGroundColor(Color color)
@@ -171,6 +190,16 @@ public sealed class Level : Behaviour
     public void Debug_SetRock1Color(Color color) => SetRockSlotColor(0, color);
 
     public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
+
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetStoneColor(color);
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetOreColor(color);
+    }
 
     private void SetRockSlotColor(int slot, Color color)
     {
@@ -195,6 +224,15 @@ public sealed class Level : Behaviour
         if (army == null) return;
         army.InitArmy();
         if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
+    }
+
+    /// <summary>Level 0 carries the tutorial until it was finished once: its steps listen, then step 0 shows.</summary>
+    private void StartTutorial()
+    {
+        if (_id != 0 || World.Prefs.GetInt(TutoFinishedKey, 0) != 0) return;
+        var modules = Entity.GetComponentsInChildren<TutoModule>();
+        for (int i = 0; i < modules.Count; i++) modules[i].Init();
+        TutoManager.Instance?.StartTuto();
     }
 
     private void SetUpExits()

@@ -240,20 +240,10 @@ public sealed class Player : HealthUnit
         }
     }
 
-    // SEAM: the skins take these over when they land (the golden pickaxe is a weapon skin); until
-    // then the figure swaps its own two pickaxes.
-    public Entity? pickaxeModel;
-    public Entity? goldenPickaxeModel;
+    /// <summary>The golden pickaxe is worn in place of the chosen weapon while the bonus runs.</summary>
+    public void ShowGoldenPickaxe() => SkinsManager.Instance?.SetSkin(SkinType.Weapon, SkinsManager.GoldenPickaxeID);
 
-    public void ShowGoldenPickaxe() => ShowPickaxe(golden: true);
-
-    public void HideGoldenPickaxe() => ShowPickaxe(golden: false);
-
-    private void ShowPickaxe(bool golden)
-    {
-        pickaxeModel?.SetActive(!golden);
-        goldenPickaxeModel?.SetActive(golden);
-    }
+    public void HideGoldenPickaxe() => SkinsManager.Instance?.HideGoldenPickaxe();
 
     private IEnumerator RespawnRoutine(Vector3 spawnPos, bool instant)
     {
@@ -270,9 +260,8 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the developers' one-shot option joins here.
-    /// <summary>True while the golden pickaxe is active: every hit breaks a node at once.</summary>
-    public static bool BreaksEveryNodeAtOnce() => RVManager.Instance?.goldenPickaxeActive == true;
+    /// <summary>True while the golden pickaxe is active or the developers' one-shot option is on: every hit breaks a node at once.</summary>
+    public static bool BreaksEveryNodeAtOnce() => RVManager.Instance?.goldenPickaxeActive == true || Debugging.DebugOptions.Current.osOres;
 
     // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();

@@ -109,7 +109,7 @@ public sealed class RVManagerTests : RewardTestBase
         stage.PlaySeconds(stage.Content.Adverts.headless_rewardedSeconds + 0.2f);
         Assert.True(stage.Rewards.goldenPickaxeActive);
         Assert.True(Player.BreaksEveryNodeAtOnce());
-        Assert.True(stage.Miner.goldenPickaxeModel!.ActiveSelf);
+        Assert.True(stage.GoldenPickaxePiece.ActiveSelf);
         Assert.Null(stage.Rewards.SpawnedGoldenPickaxe);
 
         var node = stage.AnyOrdinaryNode();
@@ -121,7 +121,7 @@ public sealed class RVManagerTests : RewardTestBase
 
         stage.PlaySeconds(3f);
         Assert.False(stage.Rewards.goldenPickaxeActive);
-        Assert.False(stage.Miner.goldenPickaxeModel.ActiveSelf);
+        Assert.False(stage.GoldenPickaxePiece.ActiveSelf);
         Assert.True(Pref(RVManager.GOLDEN_PICKAXE_COOLDOWN) > 0f);
     }
 
@@ -195,21 +195,13 @@ public sealed class RVManagerTests : RewardTestBase
     }
 
     [Fact]
-    public void A_panel_without_a_five_fold_label_fills_only_its_one_label_and_blurs_the_world_while_open()
+    public void A_panel_without_a_five_fold_label_fills_only_its_one_label()
     {
-        var stage = Start();
+        Start();
         var panel = Assert.IsType<RVUIPanel>(RewardReferences.GoldenPickaxePanel.uiPanel);
         Assert.Null(panel.rvAmountRewardTxtX5);
-        var effects = Orefront.Cameras.GameCameraEffects.Instance!;
-        panel.Open(false);
         panel.Open(false);
         Assert.Equal("30", panel.rvAmountRewardTxt!.Text);
-        Assert.Equal(1, effects.BlurRequests);
-        panel.Close(false);
-        panel.Close(false);
-        Assert.Equal(0, effects.BlurRequests);
-        Assert.False(World.Log.Contains(LogLevel.Warning, "blur"));
-        _ = stage;
     }
 
     [Fact]

@@ -80,12 +80,12 @@ public sealed class RewardScenarioTests : RewardTestBase
         // Time away from the game does not count: the next run picks up where this one stopped.
         stage = Start();
         Assert.True(stage.Rewards.goldenPickaxeActive);
-        Assert.True(stage.Miner.goldenPickaxeModel!.ActiveSelf);
+        Assert.True(stage.GoldenPickaxePiece.ActiveSelf);
         Assert.InRange(World.Prefs.GetFloat(RVManager.GOLDEN_PICKAXE_COUNTDOWN, 0f), 19.9f, 20.01f);
         stage.PlaySeconds(20.1f);
         Assert.False(stage.Rewards.goldenPickaxeActive);
-        Assert.False(stage.Miner.goldenPickaxeModel.ActiveSelf);
-        Assert.True(stage.Miner.pickaxeModel!.ActiveSelf);
+        Assert.False(stage.GoldenPickaxePiece.ActiveSelf);
+        Assert.True(stage.PickaxePiece.ActiveSelf);
 
         stage = Start();
         Assert.False(stage.Rewards.goldenPickaxeActive);

@@ -45,6 +45,11 @@ internal sealed class RewardStage
 
     public GoldenChest Chest => Level.goldenChest!;
 
+    /// <summary>The miner's golden pickaxe piece, and the pickaxe it replaces (the default weapon).</summary>
+    public Engine.Scenes.Entity GoldenPickaxePiece => MinerEquipment.Pieces(Miner.Entity)[MinerEquipment.GoldenPickaxe];
+
+    public Engine.Scenes.Entity PickaxePiece => MinerEquipment.Pieces(Miner.Entity)[MinerEquipment.Pickaxe];
+
     public AdvertPlayer Adverts => Assert.IsType<AdvertPlayer>(MonetizationSdk.Instance);
 
     public int Money => Wallet.Instance!.GetAmount(WalletType.Money);

@@ -29,6 +29,9 @@ public class BattleScenarioTests : GameTestBase
 
         Assert.True(level.confettis!.ActiveSelf);
         Assert.False(level.battleTrigger!.ActiveSelf);
+        var shot = Orefront.Cameras.VictoryCamera.Instance!;
+        Assert.True(shot.IsShowing, "the victory shot frames the army and the previews");
+        Assert.Equal(ArmyManager.Instance!.Units.Count + level.levelTransitions.Count, shot.follower!.targets.Count);
         int survivors = ArmyManager.Instance!.Units.Count;
         Assert.True(survivors > 0, "the whole army fell");
         Assert.Equal(survivors, World.Prefs.GetInt(ArmyManager.ArmyDataKey));
