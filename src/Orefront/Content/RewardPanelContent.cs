@@ -25,10 +25,6 @@ public static class RewardPanelContent
     public static readonly Vector2 PanelSize = new(540f, 330f);
     public static readonly Vector2 ButtonSize = new(236f, 96f);
 
-    private static readonly Color Card = Palette.Hex("#FFF6E0");
-    private static readonly Color Rim = Palette.Hex("#3A2718");
-    private static readonly Color Ink = Palette.Hex("#4A2E1B");
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
     private static readonly Color ChestTitle = Palette.Hex("#E0A21E");
     private static readonly Color PickaxeTitle = Palette.Hex("#D9902A");
     private static readonly Color RareTitle = Palette.Hex("#8A4FD8");
@@ -94,22 +90,10 @@ public static class RewardPanelContent
         Button(panel, "NoThanksButton", -132f, Decline, "No thanks", video: false, () => { popup.Close(false); rewards.RareOre_Refuse(); }, amount: false);
     }
 
-    /// <summary>The card with its title bar; its root carries the reward panel.</summary>
+    /// <summary>The shop popups' card with its title bar; its root carries the reward panel.</summary>
     private static (RectTransform Panel, RVUIPanel Popup) Panel(RectTransform canvas, string name, string title, Color titleColor, UIPanelRef reference, RVSettings settings)
     {
-        var panel = canvas.CreateChild(name);
-        panel.AnchoredPosition = PanelAt;
-        panel.SizeDelta = PanelSize;
-        Fill(panel, "Shadow", Shadow, 26f, new Vector2(0f, -8f), 0f);
-        Fill(panel, "Rim", Rim, 26f, Vector2.Zero, 0f);
-        Fill(panel, "Card", Card, 22f, Vector2.Zero, -12f);
-        var bar = panel.CreateChild("TitleBar");
-        bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        bar.Pivot = new Vector2(0.5f, 1f);
-        bar.AnchoredPosition = new Vector2(0f, -6f);
-        bar.SizeDelta = new Vector2(-12f, 62f);
-        bar.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 20f, Color = titleColor, RaycastTarget = false });
-        Text(bar, "Title", title, 38f, Color.White, TextAlignment.Center, 3f);
+        var panel = CardWithTitle(canvas, name, title, titleColor, PanelAt, PanelSize, 62f, 38f);
         var popup = panel.Entity.AddComponent(new RVUIPanel { UIPanelRef = reference, rvSettings = settings, scaleTime = ScaleSeconds, ease = Ease.OutBack });
         return (panel, popup);
     }
