@@ -160,6 +160,7 @@ public sealed class AutoplayBooks : Behaviour
     {
         FollowLevel();
         FollowMiner();
+        FollowRewardTap();
         if (_tapped != null && World.Time.FrameCount - _tappedAtFrame > TapFrames)
         {
             _anomalies.Add($"a tap on the {_tapped.Kind} button at level {_tapped.Level} bought nothing");
@@ -197,6 +198,31 @@ public sealed class AutoplayBooks : Behaviour
     {
         Retreats++;
         if (_current != null) _current.Retreats++;
+    }
+
+    /// <summary>
+    /// The bot tapped a reward panel's button: the reward is <paramref name="withVideo"/> when a
+    /// rewarded video follows (or adverts are off, so offers pay at once), else
+    /// <paramref name="withoutVideo"/> (the chest's plain claim, or nothing: 0 records no reward).
+    /// </summary>
+    public void RewardTapped(string kind, int withVideo, int withoutVideo, bool money)
+    {
+        _rewardTap = (kind, withVideo, withoutVideo, money);
+        _rewardTappedAtFrame = World.Time.FrameCount;
+    }
+
+    private (string Kind, int WithVideo, int WithoutVideo, bool Money)? _rewardTap;
+    private int _rewardTappedAtFrame;
+
+    /// <summary>A video on screen after a reward tap decides which of its two amounts the reward credits.</summary>
+    private void FollowRewardTap()
+    {
+        if (_rewardTap is not { } tap) return;
+        bool video = Ads.AdsManager.Instance.noAds || Ads.MonetizationSdk.Instance is Ads.AdvertPlayer { Showing: Ads.AdvertKind.Rewarded };
+        if (!video && World.Time.FrameCount - _rewardTappedAtFrame <= TapFrames) return;
+        _rewardTap = null;
+        int amount = video ? tap.WithVideo : tap.WithoutVideo;
+        if (amount > 0) Claimed(video ? tap.Kind : tap.Kind + "Plain", amount, tap.Money);
     }
 
     private int StoredLevel => World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
