@@ -74,6 +74,7 @@ public sealed class World : IDisposable
         Haptics = new HapticSystem();
         Console = new DeveloperConsole(Log);
         Navigation = new NavigationSystem();
+        Window = new AppWindow();
     }
 
     public WorldOptions Options { get; }
@@ -129,6 +130,9 @@ public sealed class World : IDisposable
 
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
+
+    /// <summary>Full screen and quitting, as the game asks for them.</summary>
+    public AppWindow Window { get; }
 
     /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
     public DeveloperConsole Console { get; }

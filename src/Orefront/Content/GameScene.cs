@@ -43,8 +43,11 @@ public static class GameScene
         HudContent.Build(scene);
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
+        DebugContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
+        TutorialContent.Build(scene);
+        PauseMenuContent.Build(scene, content.SettingsData);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -72,6 +75,8 @@ public static class GameScene
             mountainLevelData = content.Level(EnvironmentType.Mountain),
             magmaLevelData = content.Level(EnvironmentType.Magma),
         });
+        // After the level manager: its offer timers draw their random delays once the first level is laid out.
+        RewardContent.Build(scene, content);
     }
 
     /// <summary>The advert player, the ads manager and the events buffer: built once, kept across scene loads.</summary>
@@ -82,10 +87,10 @@ public static class GameScene
         var analytics = new AnalyticsLog(world.Options.DataDirectory, world.Log, Guid.NewGuid().ToString("N"));
         MonetizationSdk.Install(AdvertContent.Build(scene, content.Adverts, analytics), world);
         scene.CreateEntity("AdsManager").AddComponent(new AdsManager { noAds = noAds, banner = true, noIS = false });
-        scene.CreateEntity("EventsBuffer").AddComponent(new EventsBuffer
-        {
-            armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0),
-        });
+        var events = scene.CreateEntity("EventsBuffer");
+        var buffer = new EventsBuffer { armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0) };
+        TutorialContent.AuthorCountedSteps(events, buffer);
+        events.AddComponent(buffer);
     }
 
     /// <summary>The army size value shared by everything that counts units.</summary>

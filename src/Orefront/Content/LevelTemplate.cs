@@ -32,6 +32,9 @@ public static class LevelTemplate
     /// <summary>Where the army heads when the battle starts: the near half of the battle field.</summary>
     public static readonly Vector3 ArmyAttackPoint = new(0f, 0f, 27f);
 
+    /// <summary>Where the golden chest pops up after the battle: mid-field, between the battle and the exits.</summary>
+    public static readonly Vector3 ChestPoint = new(0f, 0f, 42f);
+
     /// <summary>The level's phase channels: its checkpoints raise them, the level's listeners switch phase.</summary>
     public const string HarvestingEnteredEvent = "OnHarvestingEnter";
     public const string BattleEnteredEvent = "OnBattleEnter";
@@ -67,7 +70,7 @@ public static class LevelTemplate
         MiningAreaTemplate.Build(root, level);
         Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
         level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
-        ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
+        var armory = ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
         level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
@@ -76,6 +79,7 @@ public static class LevelTemplate
         BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));
         confetti.SetActive(false);
         level.confettis = confetti;
+        level.goldenChest = GoldenChestTemplate.Build(root, ChestPoint);
 
         level.battleArea = BattleAreaTemplate.Build(root, spawnTable ?? new SpawnTable());
         var victory = BattleReferences.AllEnemiesKilled;
@@ -83,6 +87,7 @@ public static class LevelTemplate
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
         foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
+        TutorialContent.AuthorLevelSteps(root, level, root.Transform.Find("MiningArea/Spawner" + TutorialContent.FirstNodeSpawner)!.Entity, armory);
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]

@@ -9,6 +9,7 @@ using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Levels;
 
@@ -27,6 +28,7 @@ public sealed class Level : Behaviour
     public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
+    public GoldenChest? goldenChest;
     public List<LevelTransition> levelTransitions = new();
     public Entity? harvestingTrigger;
     public Entity? battleTrigger;
@@ -88,6 +90,7 @@ public sealed class Level : Behaviour
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
         StartArmy();
+        StartTutorial();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -152,11 +155,12 @@ public sealed class Level : Behaviour
         EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
-    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
+    /// <summary>The battle is won: confetti, the golden chest and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
-        // SEAM: the tutorial's end and the golden chest join here when they land.
+        TutoManager.Instance?.FinishTuto();
         confettis?.SetActive(true);
+        goldenChest?.Appear();
         GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
@@ -187,6 +191,16 @@ public sealed class Level : Behaviour
 
     public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
 
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetStoneColor(color);
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetOreColor(color);
+    }
+
     private void SetRockSlotColor(int slot, Color color)
     {
         foreach (var r in _rockMeshRenderers)
@@ -210,6 +224,15 @@ public sealed class Level : Behaviour
         if (army == null) return;
         army.InitArmy();
         if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
+    }
+
+    /// <summary>Level 0 carries the tutorial until it was finished once: its steps listen, then step 0 shows.</summary>
+    private void StartTutorial()
+    {
+        if (_id != 0 || World.Prefs.GetInt(TutoFinishedKey, 0) != 0) return;
+        var modules = Entity.GetComponentsInChildren<TutoModule>();
+        for (int i = 0; i < modules.Count; i++) modules[i].Init();
+        TutoManager.Instance?.StartTuto();
     }
 
     private void SetUpExits()

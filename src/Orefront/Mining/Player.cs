@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Battle;
 using Orefront.Engine.Animation;
 using Orefront.Engine.Physics;
@@ -239,10 +240,10 @@ public sealed class Player : HealthUnit
         }
     }
 
-    // SEAM: the skins (the golden pickaxe as a weapon skin) connect here when they land.
-    public void ShowGoldenPickaxe() { }
+    /// <summary>The golden pickaxe is worn in place of the chosen weapon while the bonus runs.</summary>
+    public void ShowGoldenPickaxe() => SkinsManager.Instance?.SetSkin(SkinType.Weapon, SkinsManager.GoldenPickaxeID);
 
-    public void HideGoldenPickaxe() { }
+    public void HideGoldenPickaxe() => SkinsManager.Instance?.HideGoldenPickaxe();
 
     private IEnumerator RespawnRoutine(Vector3 spawnPos, bool instant)
     {
@@ -259,8 +260,8 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
-    private static bool BreaksEveryNodeAtOnce() => false;
+    /// <summary>True while the golden pickaxe is active or the developers' one-shot option is on: every hit breaks a node at once.</summary>
+    public static bool BreaksEveryNodeAtOnce() => RVManager.Instance?.goldenPickaxeActive == true || Debugging.DebugOptions.Current.osOres;
 
     // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation.DataBank;
 using Orefront.Levels;
+using Orefront.Tutorial;
 
 namespace Orefront.Mining;
 
@@ -48,11 +50,13 @@ public sealed class RessourceSpawner : Behaviour
     public bool IsWaitingToRespawn => destroyed;
 
     // A spawner standing outside any level (a showcase) counts as level 0.
+    private TutoModule? _tutoModule;
+
     private int LevelId => _level != null ? _level.ID : 0;
 
     protected override void Awake()
     {
-        // SEAM: the tutorial's module on this entity ("break this node") is looked up here when the tutorial lands.
+        _tutoModule = GetComponent<TutoModule>();
         _level = GetComponentInParent<Level>(includeInactive: true);
         Transform.Rotation = Rotations.Euler(0f, World.Random.NextInt(0, 360), 0f);
     }
@@ -80,8 +84,7 @@ public sealed class RessourceSpawner : Behaviour
             Destroy(_spawnedRessource.Entity);
         }
         _spawnedRessource = null;
-        // SEAM: the rewarded features manager may put a rare node here instead (only on the current
-        // level); it connects when it lands. Until then every spawn is an ordinary node.
+        if (TrySpawnRareNode()) return;
         var template = lootTable?.GetRessource(levelId);
         if (template == null)
         {
@@ -115,10 +118,23 @@ public sealed class RessourceSpawner : Behaviour
         destroyed = false;
     }
 
+    /// <summary>The rewarded features manager may put its rare node here instead, on the level in play only (unscaled).</summary>
+    private bool TrySpawnRareNode()
+    {
+        var rewards = RVManager.Instance;
+        var current = LevelManager.Instance?.GetCurrentLevel();
+        if (rewards == null || _level == null || current == null || !rewards.RareOre_CanSpawn() || _level.ID != current.ID) return false;
+        _spawnedRessource = rewards.RareOre_Spawn(Transform.Position, this).GetComponent<Ressource>();
+        if (_spawnedRessource == null) return false;
+        _spawnedRessource.OnRessourceDestroyed.Add(_onRessourceDestroyed);
+        destroyed = false;
+        return true;
+    }
+
     /// <summary>The node ended: report it and start the respawn timer.</summary>
     public void OnRessourceDestroyed()
     {
-        // SEAM: the tutorial's "break this node" step is validated here when the tutorial lands.
+        _tutoModule.ValidateIfActivated();
         OnOreDestroyed?.Invoke();
         if (respawnActivated) destroyed = true;
         timeCpt = 0f;
