@@ -185,7 +185,7 @@ public class PrefsKillTests(ITestOutputHelper output)
         var log = new Logger(null, capture: true);
         using (var prefs = new Prefs(folder.Path, log))
         {
-            var stored = Store(DumpLine(prefs))!;
+            var stored = Store(Dump(prefs))!;
             Assert.True(Lost(reported!, stored) is null, $"the last kill: {Lost(reported!, stored)}");
             if (Same(reported!, stored)) exact++;
             output.WriteLine($"{GameKills} kills (seed {KillSeed}) on one folder after frames {string.Join(",", killFrames)}: " +
@@ -195,12 +195,5 @@ public class PrefsKillTests(ITestOutputHelper output)
             Assert.True(prefs.GetInt("TotalOreMined") > 0, "no ore was mined over all the runs");
         }
         Assert.Empty(log.Lines);
-    }
-
-    private static string DumpLine(Prefs prefs)
-    {
-        var text = new StringWriter();
-        prefs.WriteJson(text);
-        return text.ToString();
     }
 }
