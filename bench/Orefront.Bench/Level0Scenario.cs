@@ -16,6 +16,11 @@ public sealed class Level0Scenario : IScenario
 {
     public const int Frames = 18_000;
 
+    /// <summary>By then every node, fragment, piece and effect the level uses has been built once.</summary>
+    public const int SteadyFrom = 6_001;
+
+    private const int StepChunk = 300;
+
     public string Name => "level0";
 
     public void Run(TextWriter output)
@@ -23,26 +28,37 @@ public sealed class Level0Scenario : IScenario
         using var world = BuildWorld(headless: true);
         var bot = world.Scene.FindObjectOfType<AutoplayBot>()!;
         using var sampler = Environment.GetEnvironmentVariable("ALLOC_TRACE") != null ? new AllocationSampler() : null;
-        sampler?.Start();
-        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        // The first frame builds the level (the level manager's first frame): loading, not play.
+        long loadBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
-        for (int f = 0; f < Frames; f += 300)
+        world.StepFrames(1);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long steadyBefore = 0;
+        for (int f = 1; f < Frames; f += StepChunk)
         {
-            world.StepFrames(300);
+            if (f == SteadyFrom)
+            {
+                steadyBefore = GC.GetTotalAllocatedBytes(precise: true);
+                sampler?.Start();
+            }
+            world.StepFrames(Math.Min(StepChunk, Frames - f));
             if (Environment.GetEnvironmentVariable("BOT_TRACE") != null)
             {
                 var miner = world.Scene.FindObjectOfType<Orefront.Mining.Player>()!;
                 int carried = 0;
                 for (var t = Orefront.Mining.WalletType.Silver1; t <= Orefront.Mining.WalletType.Ruby4; t++) carried += Orefront.Mining.Wallet.Instance!.GetAmount(t);
-                output.WriteLine($"f{f + 300} {bot.Task} at {miner.Transform.Position} carried {carried} money {world.Prefs.GetInt("Money")} broken {bot.NodesBroken}");
+                output.WriteLine($"f{f + StepChunk} {bot.Task} at {miner.Transform.Position} carried {carried} money {world.Prefs.GetInt("Money")} broken {bot.NodesBroken}");
             }
         }
         clock.Stop();
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        long allocatedEnd = GC.GetTotalAllocatedBytes(precise: true);
         double simulated = Frames * world.Options.FixedFrameTime;
         output.WriteLine($"{Frames} frames ({simulated:F0} s of game time) in {clock.Elapsed.TotalSeconds:F2} s: {simulated / clock.Elapsed.TotalSeconds:F1}x real time (goal >= 20x)");
         output.WriteLine($"bot: {bot.NodesBroken} nodes broken, {bot.Sales} sales, money {world.Prefs.GetInt("Money")}");
-        output.WriteLine($"allocated: {allocated / (double)Frames:F0} bytes a frame on average, all threads (nodes, pieces and shapes made as the level plays)");
+        output.WriteLine($"allocated, all threads: {allocatedBefore - loadBefore} bytes building the level (frame 1); "
+            + $"{(allocatedEnd - allocatedBefore) / (double)(Frames - 1):F1} bytes a frame on average over frames 2-{Frames} (goal <= 64), "
+            + $"{allocatedEnd - steadyBefore} bytes in steady play, frames {SteadyFrom}-{Frames} (goal 0)");
+        if (sampler != null) output.WriteLine("steady play, by type (sampled about every 100 KB):");
         sampler?.Report(output, top: 25);
     }
 

@@ -53,9 +53,9 @@ public static class HudContent
 
         root.AddComponent(new OresUI
         {
-            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
-            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
-            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
+            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, OreFamily.Silver),
+            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, OreFamily.Gold),
+            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
         });
         BuildMapButton(scene);
     }
@@ -146,7 +146,7 @@ public static class HudContent
     }
 
     /// <summary>One ore counter, down the top-right corner; the pill is the label's parent, shown or hidden as a whole.</summary>
-    private static TextLabel OreCounter(RectTransform canvas, string name, int row, Color tint, ImageShape shape)
+    private static TextLabel OreCounter(RectTransform canvas, string name, int row, Color tint, OreFamily family)
     {
         var pill = canvas.CreateChild(name + "Counter");
         pill.SetAnchors(Vector2.One, Vector2.One);
@@ -158,8 +158,8 @@ public static class HudContent
         icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         icon.Pivot = new Vector2(0f, 0.5f);
         icon.AnchoredPosition = new Vector2(12f, 0f);
-        icon.SizeDelta = shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f);
-        icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
+        icon.SizeDelta = new Vector2(38f, 38f);
+        OreIcons.Build(icon, family, tint);
         return Label(pill, "Count", 34f, Color.White);
     }
 
