@@ -31,16 +31,17 @@ public static class MinerModel
     /// <summary>Resting turn of the pickaxe arm (degrees about x): a little forward, so the pick shows.</summary>
     public const float ArmRRest = -20f;
 
-    private static readonly Material Skin = Lit(0.96f, 0.74f, 0.58f);
-    private static readonly Material Shirt = Lit(0.93f, 0.45f, 0.16f);
-    private static readonly Material Overalls = Lit(0.2f, 0.38f, 0.75f);
-    private static readonly Material Boots = Lit(0.32f, 0.2f, 0.12f);
-    private static readonly Material Beard = Lit(0.5f, 0.3f, 0.15f);
-    private static readonly Material Helmet = Lit(1f, 0.82f, 0.1f);
-    private static readonly Material Lamp = new(new Color(1f, 1f, 0.75f), ShadingModel.Unlit);
-    private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
-    private static readonly Material Wood = Lit(0.58f, 0.37f, 0.18f);
-    private static readonly Material Steel = Lit(0.7f, 0.73f, 0.78f);
+    // Colours, not materials: each world paints its miner with its own shared materials (see ModelParts).
+    private static readonly Color Skin = new(0.96f, 0.74f, 0.58f);
+    private static readonly Color Shirt = new(0.93f, 0.45f, 0.16f);
+    private static readonly Color Overalls = new(0.2f, 0.38f, 0.75f);
+    private static readonly Color Boots = new(0.32f, 0.2f, 0.12f);
+    private static readonly Color Beard = new(0.5f, 0.3f, 0.15f);
+    private static readonly Color Helmet = new(1f, 0.82f, 0.1f);
+    private static readonly Color Lamp = new(1f, 1f, 0.75f);
+    private static readonly Color Eyes = new(0.08f, 0.08f, 0.1f);
+    private static readonly Color Wood = new(0.58f, 0.37f, 0.18f);
+    private static readonly Color Steel = new(0.7f, 0.73f, 0.78f);
 
     /// <summary>Builds the figure under <paramref name="miner"/>; returns the model's root.</summary>
     public static Entity Build(Entity miner)
@@ -79,7 +80,7 @@ public static class MinerModel
         Part(head, "Hair", PrimitiveMesh.Box, new Vector3(0f, 0.28f, -0.2f), new Vector3(0.52f, 0.3f, 0.08f), Beard);
         Part(head, "Dome", PrimitiveMesh.Sphere, new Vector3(0f, 0.44f, 0f), new Vector3(0.56f, 0.34f, 0.54f), Helmet);
         Part(head, "Brim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.44f, 0.02f), new Vector3(0.66f, 0.05f, 0.62f), Helmet);
-        Part(head, "Lamp", PrimitiveMesh.Cylinder, new Vector3(0f, 0.53f, 0.27f), new Vector3(0.13f, 0.06f, 0.13f), Lamp, Rotations.Euler(90f, 0f, 0f));
+        Part(head, "Lamp", PrimitiveMesh.Cylinder, new Vector3(0f, 0.53f, 0.27f), new Vector3(0.13f, 0.06f, 0.13f), Lamp, Rotations.Euler(90f, 0f, 0f), ShadingModel.Unlit);
     }
 
     /// <summary>An arm hanging from its shoulder pivot; returns the pivot.</summary>
