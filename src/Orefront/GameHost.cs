@@ -23,26 +23,8 @@ public static class GameHost
             string dataDir = DataFolder.Resolve(options.DataDir);
             var log = new Logger(stderr);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
-            using var world = new World(new WorldOptions
-            {
-                Seed = options.Seed,
-                Headless = options.Headless,
-                Log = log,
-                DataDirectory = dataDir,
-            });
-            if (options.Reset) world.Prefs.DeleteAll();
-            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
-            world.Physics.MultiThreaded = true;
-            GameWorld.Current = world;
-            var content = GameContent.Load(GameContent.DefaultRoot);
-            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content));
-            world.LoadSceneNow(GameScene.Index);
-            if (options.Autoplay)
-            {
-                var bot = world.Scene.CreateEntity("Autoplay");
-                world.Scene.KeepAcrossReload(bot);
-                bot.AddComponent<AutoplayBot>();
-            }
+            if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
+            using var world = Start(options, log);
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)
@@ -59,6 +41,48 @@ public static class GameHost
         }
     }
 
+    /// <summary>
+    /// The world the options describe, with the game scene loaded and not yet stepped: what `orefront`
+    /// plays, for anything that must drive it frame by frame (the kill probe). The caller disposes it.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">The data folder cannot hold a store.</exception>
+    /// <exception cref="AssetLoadException">The content is broken.</exception>
+    public static World Start(GameOptions options, Logger log)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Headless = options.Headless,
+            Log = log,
+            DataDirectory = DataFolder.Resolve(options.DataDir),
+        });
+        try
+        {
+            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
+            world.Physics.MultiThreaded = true;
+            GameWorld.Current = world;
+            var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
+            // Only once the content is known good: a run that cannot start must not cost the saved progress.
+            if (options.Reset) world.Prefs.DeleteAll();
+            // The console lists the developers' options from the first frame on (F1 opens it).
+            world.Console.Register(Debugging.DebugOptions.Current);
+            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
+            world.LoadSceneNow(GameScene.Index);
+            if (options.Autoplay)
+            {
+                var bot = world.Scene.CreateEntity("Autoplay");
+                world.Scene.KeepAcrossReload(bot);
+                bot.AddComponent<AutoplayBot>();
+            }
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
     private static int DumpPrefs(GameOptions options, string dataDir, Logger log, TextWriter stdout)
     {
         using var prefs = new Prefs(dataDir, log);
@@ -67,10 +91,23 @@ public static class GameHost
         return 0;
     }
 
+    private static int DumpAnalytics(string dataDir, TextWriter stdout)
+    {
+        try
+        {
+            Analytics.AnalyticsLog.Dump(dataDir, stdout);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException($"{Path.Combine(dataDir, Analytics.AnalyticsLog.FileName)} cannot be read: {e.Message}");
+        }
+    }
+
     private static int RunHeadless(World world, GameOptions options)
     {
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) world.Step();
+        for (int i = 0; i < frames && !world.Window.QuitRequested; i++) world.Step();
         return 0;
     }
 

@@ -5,12 +5,13 @@ using Orefront.Foundation.DataBank;
 
 namespace Orefront.Tests;
 
-/// <summary>A fresh world and empty process-wide registries for every test.</summary>
+/// <summary>A fresh world, empty process-wide registries and no published managers for every test.</summary>
 public abstract class GameTestBase : IDisposable
 {
     protected GameTestBase()
     {
         DataBankRegistries.ResetAll();
+        PublishedInstances.ResetAll();
         World = new World(new WorldOptions { Log = new Logger(null, capture: true) });
         GameWorld.Current = World;
     }
@@ -23,5 +24,6 @@ public abstract class GameTestBase : IDisposable
     {
         World.Dispose();
         DataBankRegistries.ResetAll();
+        PublishedInstances.ResetAll();
     }
 }

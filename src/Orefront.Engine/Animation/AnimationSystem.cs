@@ -13,9 +13,7 @@ public sealed class AnimationSystem
 {
     private readonly Time _time;
     private readonly Logger _log;
-    private IAnimated?[] _items = new IAnimated?[64];
-    private int _count;
-    private bool _hasHoles;
+    private readonly SlotList<IAnimated> _items = new("animation list", static item => ref item.AnimationSlot);
     private HashSet<string>? _unhandledEvents;
 
     internal AnimationSystem(Time time, Logger log)
@@ -25,40 +23,19 @@ public sealed class AnimationSystem
     }
 
     /// <summary>Animators and clip players currently enabled.</summary>
-    public int Count { get; private set; }
+    public int Count => _items.Count;
 
-    internal void Add(IAnimated item)
-    {
-        if (item.AnimationSlot >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        item.AnimationSlot = _count;
-        _items[_count++] = item;
-        Count++;
-    }
+    internal void Add(IAnimated item) => _items.Add(item);
 
-    internal void Remove(IAnimated item)
-    {
-        int slot = item.AnimationSlot;
-        if (slot < 0) return;
-        _items[slot] = null;
-        item.AnimationSlot = -1;
-        _hasHoles = true;
-        Count--;
-    }
+    internal void Remove(IAnimated item) => _items.Remove(item);
 
     /// <summary>Frame step 7.</summary>
     internal void Advance()
     {
         float scaled = _time.ScaledDelta;
         float unscaled = _time.UnscaledDeltaTime;
-        int count = _count;
-        for (int i = 0; i < count; i++)
-        {
-            var item = _items[i];
-            if (item == null) continue;
-            item.Advance(item.UpdateMode == AnimatorUpdateMode.Unscaled ? unscaled : scaled);
-        }
-        Compact();
+        _items.Walk((scaled, unscaled), static (delta, item) =>
+            item.Advance(item.UpdateMode == AnimatorUpdateMode.Unscaled ? delta.unscaled : delta.scaled));
     }
 
     /// <summary>Warns about an event nobody handles, once per event name in this world.</summary>
@@ -66,21 +43,5 @@ public sealed class AnimationSystem
     {
         if ((_unhandledEvents ??= new HashSet<string>(StringComparer.Ordinal)).Add(eventName))
             _log.Warning($"Animation event '{eventName}' on '{owner.Entity.Name}' has no handler.");
-    }
-
-    private void Compact()
-    {
-        if (!_hasHoles) return;
-        int write = 0;
-        for (int read = 0; read < _count; read++)
-        {
-            var item = _items[read];
-            if (item == null) continue;
-            item.AnimationSlot = write;
-            _items[write++] = item;
-        }
-        Array.Clear(_items, write, _count - write);
-        _count = write;
-        _hasHoles = false;
     }
 }

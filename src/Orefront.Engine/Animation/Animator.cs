@@ -123,11 +123,7 @@ public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
 
     protected internal override void OnDisable() => World.Animation.Remove(this);
 
-    int IAnimated.AnimationSlot
-    {
-        get => _animationSlot;
-        set => _animationSlot = value;
-    }
+    ref int IAnimated.AnimationSlot => ref _animationSlot;
 
     void IAnimated.Advance(float seconds)
     {

@@ -109,11 +109,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated, IClipEventSink
 
     protected internal override void OnDisable() => World.Animation.Remove(this);
 
-    int IAnimated.AnimationSlot
-    {
-        get => _animationSlot;
-        set => _animationSlot = value;
-    }
+    ref int IAnimated.AnimationSlot => ref _animationSlot;
 
     void IAnimated.Advance(float seconds)
     {

@@ -4,7 +4,7 @@ namespace Orefront.Engine.Animation;
 internal interface IAnimated
 {
     /// <summary>Index in the system's list; -1 while not registered.</summary>
-    int AnimationSlot { get; set; }
+    ref int AnimationSlot { get; }
 
     AnimatorUpdateMode UpdateMode { get; }
 

@@ -3,7 +3,7 @@ namespace Orefront.Engine.Audio;
 /// <summary>The short effects <see cref="SoundSynth"/> can make.</summary>
 public enum SynthSound
 {
-    /// <summary>A dry knock: a pickaxe striking rock or a blow landing (about 120 ms).</summary>
+    /// <summary>A dry knock: a tool striking rock or a blow landing (about 120 ms).</summary>
     Hit,
 
     /// <summary>A crack, a deep thump and rubble falling away: something breaking apart (about 600 ms).</summary>
@@ -17,4 +17,13 @@ public enum SynthSound
 
     /// <summary>A till's rattle and bright bell: the end of a sale (about 850 ms).</summary>
     Register,
+
+    /// <summary>A plucked string and a short whoosh: a bow released (about 180 ms).</summary>
+    Bow,
+
+    /// <summary>A low growl swelling and falling: a beast roaring (about 900 ms).</summary>
+    Roar,
+
+    /// <summary>Four brass-like notes rising to a held chord: a victory (about 1.4 s).</summary>
+    Fanfare,
 }

@@ -25,7 +25,7 @@ public sealed class DebugConsoleOverlay : IDisposable
     private const string UnreadableText = "(unreadable)";
     private const float Margin = 10f;
     private const float PanelWidth = 420f;
-    private const float PanelHeight = 640f;
+    private const float PanelHeight = 900f; // the game's full list of options on a 1080-line screen
     private const float PickerCascade = 30f;
     private const float DragStep = 0.01f;
     private const float SmallestDelta = 1f / 10000f;
@@ -185,7 +185,7 @@ public sealed class DebugConsoleOverlay : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A getter that throws is game code gone wrong; say so once, not every frame.
-            if (_brokenGetters.Add(option)) _log.Error($"debug console: reading {option.Name} failed: {e.Message}");
+            if (_brokenGetters.Add(option)) _log.Error($"debug console: reading {option.Name} failed", e);
             DrawLabelled(option.Name, UnreadableText);
         }
         finally
@@ -264,7 +264,7 @@ public sealed class DebugConsoleOverlay : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log.Error($"debug console: a handler of the {picker.Title} picker failed: {e.Message}");
+            _log.Error($"debug console: a handler of the {picker.Title} picker failed", e);
         }
     }
 

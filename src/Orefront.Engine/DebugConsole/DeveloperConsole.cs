@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orefront.Engine.Diagnostics;
 
 namespace Orefront.Engine.DebugConsole;
@@ -80,8 +79,7 @@ public sealed class DeveloperConsole
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
-            _log.Error($"debug console: {option.Name} failed: {cause.Message}");
+            _log.Error($"debug console: {option.Name} failed", e);
             return false;
         }
     }

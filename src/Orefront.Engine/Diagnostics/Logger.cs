@@ -30,6 +30,16 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// One error entry holding the whole exception (type, message, inner exceptions, stack), so a
+    /// failure is diagnosable from the log alone. A reflection wrapper is peeled off first.
+    /// </summary>
+    public void Error(string message, Exception exception)
+    {
+        var cause = exception is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : exception;
+        Write(LogLevel.Error, $"{message}: {cause}");
+    }
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate)

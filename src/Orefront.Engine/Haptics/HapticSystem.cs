@@ -32,7 +32,7 @@ public sealed class HapticSystem
 
     public void PulseLight() => Pulse(HapticStrength.Light);
 
-    /// <summary>The pulse the game plays for a pickaxe hit or a blow.</summary>
+    /// <summary>A short, firm pulse: a tool striking something hard, or a blow landing.</summary>
     public void PulseMedium() => Pulse(HapticStrength.Medium);
 
     public void PulseHeavy() => Pulse(HapticStrength.Heavy);

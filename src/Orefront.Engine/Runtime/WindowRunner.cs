@@ -25,6 +25,7 @@ public sealed class WindowRunner
     private long _frameStart;
     private int _appliedFrameRate = int.MinValue;
     private bool _drewThisFrame;
+    private bool _fullscreen;
     private int _exitCode;
     private UI.UiOverlay? _ui;
     private DebugConsole.DebugConsoleDrawer? _console;
@@ -69,7 +70,7 @@ public sealed class WindowRunner
                 _world.Renderer.AddOverlay(_console);
                 _world.Audio.OpenDevice();
                 _world.Drawing += OnDrawing;
-                while (!Raylib.WindowShouldClose())
+                while (!Raylib.WindowShouldClose() && !_world.Window.QuitRequested)
                 {
                     RunFrame();
                     if (_options.Frames > 0 && _frameIndex >= _options.Frames) break;
@@ -120,11 +121,33 @@ public sealed class WindowRunner
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
+        _world.Window.Opened(_options.Fullscreen);
+        _fullscreen = _options.Fullscreen;
+    }
+
+    /// <summary>Takes the game's full-screen request: the monitor's size in full screen, the asked size back in a window.</summary>
+    private void ApplyFullscreen()
+    {
+        bool wanted = _world.Window.Fullscreen;
+        if (wanted == _fullscreen) return;
+        _fullscreen = wanted;
+        if (wanted)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
     }
 
     private void RunFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
+        ApplyFullscreen();
         int rate = _world.Time.TargetFrameRate;
         if (rate != _appliedFrameRate)
         {

@@ -21,20 +21,32 @@ namespace Orefront.Engine.Runtime;
 /// Nothing here is static, so tests build as many worlds as they like and step them frame by frame.
 ///
 /// One frame, in order:
-///  1. poll input, then UI pointer events;  2. Start for behaviours not yet started;
-///  3. fixed steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/>:
-///     FixedUpdate, physics step, trigger enters and exits;  4. Update, then navigation agents move;
-///  5. timed routines resume;  6. tweens advance;  7. animation controllers advance and fire their
-///     events;  8. LateUpdate, then particle systems advance, then virtual cameras and camera mixers
-///     place the cameras;  9. pending destructions (and a requested scene load);  10. the
-///     preference store commits;  11. draw, unless headless.
+///  1. poll input;  2. Start for behaviours not yet started, then UI layout and pointer events (after
+///     Start, so no handler runs on a behaviour that has not started);
+///  3. fixed steps while the scaled accumulator holds <see cref="Time.FixedDeltaSeconds"/> (at most
+///     <see cref="MaxFixedStepsPerFrame"/>): FixedUpdate, physics step, trigger enters and exits;
+///  4. Update, then navigation agents move;  5. timed routines resume;  6. tweens advance;
+///  7. animation controllers advance and fire their events;  8. LateUpdate, then particle systems
+///     advance, then virtual cameras and camera mixers place the cameras;  9. pending destructions,
+///     then a requested scene load;  10. the preference store commits;  11. draw, unless headless.
+///
+/// Re-entry: steps 1 to 9 are one walk of the scene's lifecycle. A scene load asked for inside it
+/// (or inside any other walk: Awake, OnDestroy, a scene build) waits for step 9; destruction always
+/// does. A frame asked for inside a walk throws, as would compacting a list while it is walked.
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>
+    /// Fixed steps one frame may run: the longest frame (1/3 s) at time scale 1 needs 17. Past it the
+    /// rest of the frame's scaled time is dropped, so a slow step cannot make every later frame slower.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 20;
+
     private readonly Dictionary<int, Action<Scene>> _sceneBuilders = new();
     private double _fixedAccumulator;
     private int? _pendingSceneLoad;
     private PhysicsWorld? _physics;
+    private bool _inFrame;
     private bool _disposed;
 
     public World(WorldOptions? options = null)
@@ -62,6 +74,7 @@ public sealed class World : IDisposable
         Haptics = new HapticSystem();
         Console = new DeveloperConsole(Log);
         Navigation = new NavigationSystem();
+        Window = new AppWindow();
     }
 
     public WorldOptions Options { get; }
@@ -106,7 +119,7 @@ public sealed class World : IDisposable
     /// <summary>Pointers, keys, buttons and axes, polled at frame step 1.</summary>
     public InputSystem Input { get; }
 
-    /// <summary>Canvases, layout and pointer events; events are delivered at frame step 1, after the poll.</summary>
+    /// <summary>Canvases, layout and pointer events; events are delivered at frame step 2, after Start.</summary>
     public UiSystem UI { get; }
 
     /// <summary>Renderers, lights, cameras and render settings; draws only while a window is attached.</summary>
@@ -117,6 +130,9 @@ public sealed class World : IDisposable
 
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
+
+    /// <summary>Full screen and quitting, as the game asks for them.</summary>
+    public AppWindow Window { get; }
 
     /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
     public DeveloperConsole Console { get; }
@@ -144,14 +160,30 @@ public sealed class World : IDisposable
         _pendingSceneLoad = index;
     }
 
-    /// <summary>Builds the scene at once; for start-up, before the first frame.</summary>
+    /// <summary>
+    /// Builds the scene at once; for start-up, before the first frame. Asked for while a callback runs
+    /// (inside a frame, an Awake or a scene build), it waits for the end of the frame like <see cref="LoadScene"/>:
+    /// unloading under a walk would skip the components after the caller.
+    /// </summary>
     public void LoadSceneNow(int index)
     {
         if (!_sceneBuilders.TryGetValue(index, out var build))
             throw new ArgumentOutOfRangeException(nameof(index), $"No scene is registered as number {index}.");
-        Scene.UnloadAllButKept();
-        Scene.Index = index;
-        build(Scene);
+        if (Scene.Lifecycle.WalkDepth > 0 || _inFrame) _pendingSceneLoad = index;
+        else BuildScene(index, build);
+    }
+
+    private void BuildScene(int index, Action<Scene> build)
+    {
+        var life = Scene.Lifecycle;
+        life.EnterWalk("a scene load");
+        try
+        {
+            Scene.UnloadAllButKept();
+            Scene.Index = index;
+            build(Scene);
+        }
+        finally { life.ExitWalk(); }
     }
 
     /// <summary>Runs one frame of the options' fixed frame time.</summary>
@@ -164,35 +196,65 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> (clamped to 1/3 s).</summary>
+    /// <exception cref="InvalidOperationException">Called from inside a frame or another walk.</exception>
     public void StepSeconds(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Time.BeginFrame(realSeconds);
         var life = Scene.Lifecycle;
+        if (_inFrame || life.WalkDepth > 0)
+        {
+            string during = life.WalkDepth > 0 ? life.WalkName : "the frame's end (store commit or drawing)";
+            throw new InvalidOperationException(
+                $"World.Step was called during {during}: a frame cannot run inside another one. " +
+                "Wait with a routine, or ask for a scene change with LoadScene.");
+        }
+        _inFrame = true;
+        try { RunFrame(realSeconds, life); }
+        finally { _inFrame = false; }
+    }
 
-        // 1. Poll input, then lay out the UI and deliver its pointer events.
-        Input.Poll();
-        UI.Update();
-        // 2. Start.
-        life.RunPendingStarts();
-        // 3. Fixed steps.
-        RunFixedSteps(life);
-        // 4. Update.
-        Walk(life.Updates, static b => b.Update());
-        // Agents move right after Update, on scaled time.
-        Navigation.Step(Time.ScaledDelta);
-        // 5. Routines.
-        Routines.ResumeAll();
-        // 6. Tweens.
-        Tweens.Advance();
-        // 7. Animation.
-        Animation.Advance();
-        // 8. LateUpdate.
-        Walk(life.LateUpdates, static b => b.LateUpdate());
-        Particles.Advance();
-        Renderer.UpdateCameras(Time.DeltaTime);
-        // 9. Destructions, then a requested scene load.
-        Scene.EndOfFrame();
+    private void RunFrame(float realSeconds, Lifecycle life)
+    {
+        Time.BeginFrame(realSeconds);
+        life.EnterWalk("the input poll");
+        try
+        {
+            // 1. Poll input.
+            Input.Poll();
+            // 2. Start, then lay out the UI and deliver its pointer events to started behaviours.
+            life.RunPendingStarts();
+            life.WalkName = "UI pointer events";
+            UI.Update();
+            // 3. Fixed steps.
+            life.WalkName = "FixedUpdate";
+            RunFixedSteps(life);
+            // 4. Update.
+            life.WalkName = "Update";
+            life.Updates.Walk(0, static (_, b) => { if (b.EnabledNow) b.Update(); });
+            // Agents move right after Update, on scaled time.
+            life.WalkName = "navigation";
+            Navigation.Step(Time.ScaledDelta);
+            // 5. Routines.
+            life.WalkName = "timed routines";
+            Routines.ResumeAll();
+            // 6. Tweens.
+            life.WalkName = "tweens";
+            Tweens.Advance();
+            // 7. Animation.
+            life.WalkName = "animation";
+            Animation.Advance();
+            // 8. LateUpdate.
+            life.WalkName = "LateUpdate";
+            life.LateUpdates.Walk(0, static (_, b) => { if (b.EnabledNow) b.LateUpdate(); });
+            life.WalkName = "particles and cameras";
+            Particles.Advance();
+            Renderer.UpdateCameras(Time.DeltaTime);
+            // 9. Destructions...
+            life.WalkName = "the end-of-frame destructions";
+            Scene.EndOfFrame();
+        }
+        finally { life.ExitWalk(); }
+        // ...then a requested scene load, outside every walk.
         ApplyPendingSceneLoad();
         // 10. Preference store commit.
         Prefs.Commit();
@@ -200,9 +262,12 @@ public sealed class World : IDisposable
         Drawing?.Invoke(this);
     }
 
+    /// <exception cref="InvalidOperationException">Called from inside a frame or another walk.</exception>
     public void Dispose()
     {
         if (_disposed) return;
+        if (_inFrame || Scene.Lifecycle.WalkDepth > 0)
+            throw new InvalidOperationException("World.Dispose was called while a callback of this world was running; dispose it after the frame.");
         // The store closes last, so what OnDestroy stored is saved too.
         try
         {
@@ -220,32 +285,28 @@ public sealed class World : IDisposable
     {
         _fixedAccumulator += Time.ScaledDelta;
         const double step = Time.FixedDeltaSeconds;
+        int steps = 0;
         while (_fixedAccumulator >= step - 1e-7)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // Physics that cannot keep up falls behind scaled time instead of taking every later frame with it.
+                _fixedAccumulator = 0;
+                break;
+            }
             _fixedAccumulator -= step;
             Time.EnterFixedStep();
-            Walk(life.FixedUpdates, static b => b.FixedUpdate());
+            life.FixedUpdates.Walk(0, static (_, b) => { if (b.EnabledNow) b.FixedUpdate(); });
             _physics?.Step((float)step);
             Time.ExitFixedStep();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
     }
 
-    private static void Walk(BehaviourList list, Action<Behaviour> call)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b != null && b.EnabledNow) call(b);
-        }
-        list.Compact();
-    }
-
     private void ApplyPendingSceneLoad()
     {
         if (_pendingSceneLoad is not int index) return;
         _pendingSceneLoad = null;
-        LoadSceneNow(index);
+        BuildScene(index, _sceneBuilders[index]);
     }
 }

@@ -7,6 +7,9 @@ namespace Orefront.Engine.Scenes;
 /// behaviour); deactivation and destruction run children first, last child first, components last
 /// first. Changes made by a callback during a dispatch walk are applied by the lists themselves:
 /// additions land beyond the range the walk captured and run from the next walk on.
+/// The walk depth counts the walks open right now (the world's frame, activation, destruction, a
+/// scene build): while it is above 0 a callback is running, so the world defers a scene load to
+/// the end of the frame and refuses a nested frame.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -18,41 +21,73 @@ internal sealed class Lifecycle
     public Lifecycle(Scene scene)
     {
         _scene = scene;
-        Updates = new BehaviourList(b => ref b.UpdateSlot);
-        LateUpdates = new BehaviourList(b => ref b.LateUpdateSlot);
-        FixedUpdates = new BehaviourList(b => ref b.FixedUpdateSlot);
+        Updates = new SlotList<Behaviour>("Update list", b => ref b.UpdateSlot);
+        LateUpdates = new SlotList<Behaviour>("LateUpdate list", b => ref b.LateUpdateSlot);
+        FixedUpdates = new SlotList<Behaviour>("FixedUpdate list", b => ref b.FixedUpdateSlot);
     }
 
-    public BehaviourList Updates { get; }
+    public SlotList<Behaviour> Updates { get; }
 
-    public BehaviourList LateUpdates { get; }
+    public SlotList<Behaviour> LateUpdates { get; }
 
-    public BehaviourList FixedUpdates { get; }
+    public SlotList<Behaviour> FixedUpdates { get; }
+
+    /// <summary>Walks open right now; above 0 while any component callback can be running.</summary>
+    public int WalkDepth { get; private set; }
+
+    /// <summary>What the outermost open walk is doing ("Update", "a scene load"), for error messages.</summary>
+    public string WalkName { get; set; } = "";
+
+    /// <summary>Opens a walk; the outermost one names it. Pair with <see cref="ExitWalk"/> in a finally.</summary>
+    public void EnterWalk(string name)
+    {
+        if (WalkDepth++ == 0) WalkName = name;
+    }
+
+    public void ExitWalk()
+    {
+        if (--WalkDepth == 0) WalkName = "";
+    }
 
     public int PendingDestroyCount => _pendingDestroyEntities.Count + _pendingDestroyComponents.Count;
 
     /// <summary>Marks the subtree active and wakes it, parents first.</summary>
     public void Activate(Entity root)
     {
-        SetHierarchyFlag(root, true);
-        WakeSubtree(root);
+        EnterWalk("Awake and OnEnable");
+        try
+        {
+            SetHierarchyFlag(root, true);
+            WakeSubtree(root);
+        }
+        finally { ExitWalk(); }
     }
 
     /// <summary>Marks the subtree inactive, stops its routines and runs OnDisable, children first.</summary>
     public void Deactivate(Entity root)
     {
-        SetHierarchyFlag(root, false);
-        DisableSubtree(root);
+        EnterWalk("OnDisable");
+        try
+        {
+            SetHierarchyFlag(root, false);
+            DisableSubtree(root);
+        }
+        finally { ExitWalk(); }
     }
 
     public void AwakeAndEnable(Behaviour b)
     {
-        if (!b.Awoken)
+        EnterWalk("Awake and OnEnable");
+        try
         {
-            b.Awoken = true;
-            b.Awake();
+            if (!b.Awoken)
+            {
+                b.Awoken = true;
+                b.Awake();
+            }
+            if (b.Enabled && b.IsAlive && b.Entity.ActiveInHierarchy && !b.EnabledNow) Enable(b);
         }
-        if (b.Enabled && b.IsAlive && b.Entity.ActiveInHierarchy && !b.EnabledNow) Enable(b);
+        finally { ExitWalk(); }
     }
 
     public void Enable(Behaviour b)
@@ -81,6 +116,13 @@ internal sealed class Lifecycle
     /// enabled by a Start join the same pass, so a chain of spawns starts within one frame.
     /// </summary>
     public void RunPendingStarts()
+    {
+        EnterWalk("Start");
+        try { RunPendingStartsInWalk(); }
+        finally { ExitWalk(); }
+    }
+
+    private void RunPendingStartsInWalk()
     {
         for (int i = 0; i < _pendingStart.Count; i++)
         {
@@ -111,6 +153,13 @@ internal sealed class Lifecycle
     /// <summary>Frame step 9: destroys what was queued, until OnDestroy queues nothing more.</summary>
     public void FlushDestroys()
     {
+        EnterWalk("the end-of-frame destructions");
+        try { FlushDestroysInWalk(); }
+        finally { ExitWalk(); }
+    }
+
+    private void FlushDestroysInWalk()
+    {
         while (_pendingDestroyEntities.Count > 0 || _pendingDestroyComponents.Count > 0)
         {
             // OnDestroy may queue more: the index loops see additions, the outer loop catches the rest.
@@ -125,9 +174,14 @@ internal sealed class Lifecycle
     public void DestroyEntityNow(Entity entity)
     {
         if (!entity.IsAlive) return;
-        if (entity.ActiveInHierarchy) Deactivate(entity);
-        DestroySubtree(entity);
-        entity.Transform.DetachFromParent();
+        EnterWalk("OnDestroy");
+        try
+        {
+            if (entity.ActiveInHierarchy) Deactivate(entity);
+            DestroySubtree(entity);
+            entity.Transform.DetachFromParent();
+        }
+        finally { ExitWalk(); }
     }
 
     public void CompactLists()

@@ -133,17 +133,17 @@ public sealed class Scene
     /// <summary>Frame step 9: timed destructions that fell due, then everything queued.</summary>
     internal void EndOfFrame()
     {
+        // In the order they were asked for, keeping the ones still waiting in order too.
         double now = World.Time.ScaledTotal;
-        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        int keep = 0;
+        for (int i = 0; i < _timedDestroys.Count; i++)
         {
-            var (entity, due) = _timedDestroys[i];
-            if (!entity.IsAlive) _timedDestroys.RemoveAt(i);
-            else if (now >= due - 1e-9)
-            {
-                _timedDestroys.RemoveAt(i);
-                Lifecycle.QueueDestroy(entity);
-            }
+            var timed = _timedDestroys[i];
+            if (!timed.Entity.IsAlive) continue;
+            if (now >= timed.DueAt - 1e-9) Lifecycle.QueueDestroy(timed.Entity);
+            else _timedDestroys[keep++] = timed;
         }
+        _timedDestroys.RemoveRange(keep, _timedDestroys.Count - keep);
         Lifecycle.FlushDestroys();
         Lifecycle.CompactLists();
     }

@@ -27,11 +27,14 @@ public sealed class Time
 
     public float FixedDeltaTime => FixedDeltaSeconds;
 
-    /// <summary>Multiplier on frame time; 0 pauses the game, values below 0 are treated as 0.</summary>
+    /// <summary>Largest <see cref="TimeScale"/>; faster would only drop fixed steps (see World.MaxFixedStepsPerFrame).</summary>
+    public const float MaxTimeScale = 100f;
+
+    /// <summary>Multiplier on frame time; 0 pauses the game. Kept within 0..<see cref="MaxTimeScale"/>; not a number counts as 1.</summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+        set => _timeScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaxTimeScale);
     }
 
     /// <summary>Frames begun since the world started; the first frame is 1.</summary>

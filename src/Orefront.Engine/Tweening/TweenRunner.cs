@@ -10,7 +10,7 @@ namespace Orefront.Engine.Tweening;
 /// <summary>
 /// A world's tweens (<c>World.Tweens</c>). Transform tweens start from the extension methods of
 /// <see cref="TransformTweenExtensions"/>; any float, 2-vector, 3-vector or colour tweens through
-/// the <c>To</c> overloads here. Each start hands back a <see cref="TweenHandle"/> to configure,
+/// the two generic <c>To</c> methods here (plain accessors, or accessors taking a target). Each start hands back a <see cref="TweenHandle"/> to configure,
 /// query and kill it.
 ///
 /// Timing, on purpose:
@@ -68,83 +68,34 @@ public sealed class TweenRunner
     internal TweenPool<ShakePositionTween> ShakePositionPool { get; } = new();
     internal TweenPool<ShakeRotationTween> ShakeRotationPool { get; } = new();
 
-    /// <summary>Tweens a float read by <paramref name="getter"/> and written by <paramref name="setter"/>.</summary>
-    /// <remarks>NOTE: lambdas that capture variables allocate at every call; the target-taking overload does not.</remarks>
-    public TweenHandle To(Func<float> getter, Action<float> setter, float endValue, float duration, SceneObject? owner = null)
+    /// <summary>
+    /// Tweens a value read by <paramref name="getter"/> and written by <paramref name="setter"/>: a
+    /// float, <see cref="Vector2"/>, <see cref="Vector3"/> or <see cref="Color"/>.
+    /// </summary>
+    /// <remarks>NOTE: lambdas that capture variables allocate at every call; the target-taking form does not.</remarks>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> is not one of the four kinds.</exception>
+    public TweenHandle To<T>(Func<T> getter, Action<T> setter, T endValue, float duration, SceneObject? owner = null)
+        where T : struct
     {
         if (!CanStart(getter, setter, owner, duration)) return default;
-        var t = FloatPool.Rent();
+        var t = RentAccessor<T>();
         t.SetAccessors(getter, setter);
         return LaunchValue(t, endValue, owner, null, duration);
     }
 
     /// <summary>
-    /// Tweens a float of <paramref name="target"/> through accessors that take it, so static lambdas
+    /// Tweens a value of <paramref name="target"/> through accessors that take it, so static lambdas
     /// (<c>static (img) =&gt; img.Fill</c>) serve without allocating. The owner defaults to the target
     /// when it is a scene object.
     /// </summary>
-    public TweenHandle To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float endValue, float duration, SceneObject? owner = null)
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> is not a float, Vector2, Vector3 or Color.</exception>
+    public TweenHandle To<TTarget, T>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T endValue, float duration, SceneObject? owner = null)
         where TTarget : class
+        where T : struct
     {
         owner ??= target as SceneObject;
         if (!CanStart(target, getter, setter, owner, duration)) return default;
-        var t = FloatPool.Rent();
-        t.SetAccessors(target, getter, setter);
-        return LaunchValue(t, endValue, owner, target, duration);
-    }
-
-    /// <summary>Tweens a 2-vector through plain accessors (the UI's anchored positions build on this kind).</summary>
-    public TweenHandle To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration, SceneObject? owner = null)
-    {
-        if (!CanStart(getter, setter, owner, duration)) return default;
-        var t = Vector2Pool.Rent();
-        t.SetAccessors(getter, setter);
-        return LaunchValue(t, endValue, owner, null, duration);
-    }
-
-    /// <summary>Tweens a 2-vector of <paramref name="target"/> through accessors that take it.</summary>
-    public TweenHandle To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 endValue, float duration, SceneObject? owner = null)
-        where TTarget : class
-    {
-        owner ??= target as SceneObject;
-        if (!CanStart(target, getter, setter, owner, duration)) return default;
-        var t = Vector2Pool.Rent();
-        t.SetAccessors(target, getter, setter);
-        return LaunchValue(t, endValue, owner, target, duration);
-    }
-
-    public TweenHandle To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, SceneObject? owner = null)
-    {
-        if (!CanStart(getter, setter, owner, duration)) return default;
-        var t = Vector3Pool.Rent();
-        t.SetAccessors(getter, setter);
-        return LaunchValue(t, endValue, owner, null, duration);
-    }
-
-    public TweenHandle To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 endValue, float duration, SceneObject? owner = null)
-        where TTarget : class
-    {
-        owner ??= target as SceneObject;
-        if (!CanStart(target, getter, setter, owner, duration)) return default;
-        var t = Vector3Pool.Rent();
-        t.SetAccessors(target, getter, setter);
-        return LaunchValue(t, endValue, owner, target, duration);
-    }
-
-    public TweenHandle To(Func<Color> getter, Action<Color> setter, Color endValue, float duration, SceneObject? owner = null)
-    {
-        if (!CanStart(getter, setter, owner, duration)) return default;
-        var t = ColorPool.Rent();
-        t.SetAccessors(getter, setter);
-        return LaunchValue(t, endValue, owner, null, duration);
-    }
-
-    public TweenHandle To<TTarget>(TTarget target, Func<TTarget, Color> getter, Action<TTarget, Color> setter, Color endValue, float duration, SceneObject? owner = null)
-        where TTarget : class
-    {
-        owner ??= target as SceneObject;
-        if (!CanStart(target, getter, setter, owner, duration)) return default;
-        var t = ColorPool.Rent();
+        var t = RentAccessor<T>();
         t.SetAccessors(target, getter, setter);
         return LaunchValue(t, endValue, owner, target, duration);
     }
@@ -280,6 +231,16 @@ public sealed class TweenRunner
         if (!t.IsActive) return;
         if (complete && (t.Owner is null || t.Owner.IsAlive)) t.CompleteNow();
         else End(t);
+    }
+
+    // The type tests fold away when the method is compiled for each T; the casts are reference casts.
+    private AccessorTween<T> RentAccessor<T>() where T : struct
+    {
+        if (typeof(T) == typeof(float)) return (AccessorTween<T>)(object)FloatPool.Rent();
+        if (typeof(T) == typeof(Vector2)) return (AccessorTween<T>)(object)Vector2Pool.Rent();
+        if (typeof(T) == typeof(Vector3)) return (AccessorTween<T>)(object)Vector3Pool.Rent();
+        if (typeof(T) == typeof(Color)) return (AccessorTween<T>)(object)ColorPool.Rent();
+        throw new NotSupportedException($"Tweens run on float, Vector2, Vector3 and Color values, not {typeof(T).Name}.");
     }
 
     private TweenHandle LaunchValue<T>(ValueTween<T> t, T end, SceneObject? owner, object? target, float duration) where T : struct

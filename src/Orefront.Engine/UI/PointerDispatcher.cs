@@ -172,7 +172,8 @@ internal sealed class PointerDispatcher
 
     private static bool IsLive(Entity? e) => e != null && e.IsAlive && e.ActiveInHierarchy;
 
-    private static bool Receives(Component c) => c.IsAlive && (c is not Behaviour b || b.IsActiveAndEnabled);
+    // A behaviour hears pointers only once its Start has run (one made by a handler waits for the next frame).
+    private static bool Receives(Component c) => c.IsAlive && (c is not Behaviour b || (b.IsActiveAndEnabled && b.Started));
 
     private static void Send(Entity target, EventKind kind, PointerEventData data)
     {

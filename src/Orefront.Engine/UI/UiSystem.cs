@@ -6,10 +6,10 @@ using Orefront.Engine.Scenes;
 namespace Orefront.Engine.UI;
 
 /// <summary>
-/// A world's UI: its canvases, the layout pass and the event system. At frame step 1, right after
-/// input is polled, <see cref="Update"/> lays out every canvas and delivers this frame's pointer
-/// events (see <see cref="PointerDispatcher"/> for order and targets), so handlers run before any
-/// Start or Update of the frame and everything later in the frame sees their effects. The window
+/// A world's UI: its canvases, the layout pass and the event system. At frame step 2, right after
+/// the pending Starts, <see cref="Update"/> lays out every canvas and delivers this frame's pointer
+/// events (see <see cref="PointerDispatcher"/> for order and targets) to started behaviours only, so
+/// handlers run before any Update of the frame and everything later in the frame sees their effects. The window
 /// draws with <see cref="UiRenderer"/>, which lays out again with the frame's final values.
 /// Hit tests pick the top-most raycast target under the pointer: screen-space canvases over
 /// world-space ones, later-drawn graphics over earlier ones, nothing outside a mask.
@@ -64,7 +64,7 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Frame step 1, after the input poll: layout, then pointer events.</summary>
+    /// <summary>Frame step 2, after Start: layout, then pointer events.</summary>
     internal void Update()
     {
         _layout.Build();

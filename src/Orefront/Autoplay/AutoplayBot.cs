@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Scenes;
 using Orefront.Mining;
 
@@ -11,7 +12,7 @@ namespace Orefront.Autoplay;
 /// it first walks onto that shop's mat and taps the popup's buy button. It reads the scene to choose
 /// where to go; every action is a stick position or a tap, exactly what a player's thumb would give.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>Pieces carried before the bot goes selling.</summary>
     public int carryBeforeSelling = 12;
@@ -21,6 +22,9 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Seconds without getting closer before the bot gives a target up for a while.</summary>
     public float stuckSeconds = 2.5f;
+
+    /// <summary>While a tutorial shows a target, go where it points instead of choosing (see <see cref="TutorialFollower"/>).</summary>
+    public bool followTutorial;
 
     private const float BlockedSeconds = 0.6f;
     private const float DetourSeconds = 0.7f;
@@ -40,6 +44,8 @@ public sealed class AutoplayBot : Behaviour
     private readonly List<Ressource> _nodes = new();
     private readonly Dictionary<Ressource, double> _avoidUntil = new();
     private BotShopper? _shopper;
+    private TutorialFollower? _tutorial;
+    private Vector3 _tutorialGoal;
     private Shop.Purchase? _purchase;
 
     /// <summary>What the bot is doing now (for tests and the demo's curious eyes).</summary>
@@ -49,11 +55,18 @@ public sealed class AutoplayBot : Behaviour
 
     public int Sales { get; private set; }
 
+    /// <summary>The miner the bot steers; null until one is found.</summary>
+    public Player? Miner => _miner ? _miner : null;
+
+    /// <summary>Nodes the bot currently keeps away from (it gave up reaching them).</summary>
+    public int AvoidedNodes => _avoidUntil.Count;
+
     protected override void Awake()
     {
         _input = new BotInputSource(World.Input.Source);
         World.Input.UseSource(_input);
         _shopper = new BotShopper(Scene, _input);
+        _tutorial = new TutorialFollower(Content.GameReferences.TutoArrow);
     }
 
     /// <summary>Taps that landed on the barracks' and the armory's buy buttons.</summary>
@@ -70,8 +83,11 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        _miner ??= Scene.FindObjectOfType<Player>();
-        if (_miner == null || _miner.dead) { Release(); return; }
+        if (WatchingAdvert()) return;
+        // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
+        if (!_miner) _miner = Scene.FindObjectOfType<Player>();
+        if (!_miner || _miner!.dead) { Release(); return; }
+        if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
@@ -81,7 +97,19 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.Sell: Sell(); break;
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
+            case BotTask.Fight: Fight(); break;
+            case BotTask.Retreat: Retreat(); break;
+            case BotTask.WalkToExit: WalkToExit(); break;
         }
+    }
+
+    /// <summary>While an advert is up the bot lets go and waits; it closes a card only once that costs nothing (a video watched to its reward).</summary>
+    private bool WatchingAdvert()
+    {
+        if (MonetizationSdk.Instance is not AdvertPlayer { Showing: not AdvertKind.None } player) return false;
+        Release();
+        if (player.CloseOffered) player.CloseAdvert();
+        return true;
     }
 
     private int Carried
@@ -101,6 +129,7 @@ public sealed class AutoplayBot : Behaviour
         // Money first: whatever it can pay for is bought before it mines on.
         _purchase = _shopper?.Choose();
         if (_purchase != null) { Begin(BotTask.WalkToShop); return; }
+        if (ReadyToFight()) { Begin(BotTask.Fight); return; }
         _node = NearestNode();
         if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
         else if (_node != null) Begin(BotTask.WalkToNode);
@@ -177,9 +206,11 @@ public sealed class AutoplayBot : Behaviour
         Begin(BotTask.Choose);
     }
 
-    private bool Stuck()
+    private bool Stuck() => Stuck(_node!.Transform.Position);
+
+    private bool Stuck(Vector3 target)
     {
-        float d = Flat(_node!.Transform.Position - _miner!.Transform.Position).Length();
+        float d = Flat(target - _miner!.Transform.Position).Length();
         if (d < _bestDistance - 0.05f)
         {
             _bestDistance = d;
@@ -192,6 +223,7 @@ public sealed class AutoplayBot : Behaviour
 
     private Ressource? NearestNode()
     {
+        ForgetPastAvoidances(World.Time.ScaledTotal);
         _nodes.Clear();
         Scene.FindObjectsOfType(_nodes);
         Ressource? best = null;
@@ -259,6 +291,34 @@ public sealed class AutoplayBot : Behaviour
         return new Vector2(cos * world.X + sin * world.Y, -sin * world.X + cos * world.Y);
     }
 
+    /// <summary>
+    /// Walks where the tutorial points and stands there; a miner that stops getting closer (a node
+    /// or a stand in the way) stands where it is. Standing on a shop's mat, it taps the open
+    /// popup's buy button as long as the money covers it.
+    /// </summary>
+    private void FollowTutorial()
+    {
+        var goal = _tutorial!.Goal();
+        if (goal != _tutorialGoal || _task != BotTask.FollowTutorial)
+        {
+            Begin(BotTask.FollowTutorial);
+            _shopper!.Lift();
+            _tutorialGoal = goal;
+        }
+        bool arrived = Flat(goal - _miner!.Transform.Position).Length() <= TutorialStopDistance || _sinceProgress > stuckSeconds;
+        if (!arrived)
+        {
+            if (!SteerTo(goal, TutorialStopDistance)) Stuck(goal);
+            return;
+        }
+        Release();
+        var popup = _shopper!.OpenPopup();
+        if (popup != null) { _shopper.Tap(popup); return; }
+        _tutorial.Stood(Time.DeltaTime);
+    }
+
+    private const float TutorialStopDistance = 0.4f;
+
     private void WalkToShop()
     {
         if (_purchase == null || !_shopper!.TryFindMat(_purchase, out var mat)) { Begin(BotTask.Choose); return; }
@@ -287,6 +347,13 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Broken (waiting to vanish) or gone: nothing left to swing at.</summary>
+    // Destroyed nodes (a level change) and served sentences leave the memory, so it stays small.
+    private void ForgetPastAvoidances(double now)
+    {
+        foreach (var (node, until) in _avoidUntil)
+            if (!node || until <= now) _avoidUntil.Remove(node);
+    }
+
     private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

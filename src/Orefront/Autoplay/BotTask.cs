@@ -9,4 +9,8 @@ public enum BotTask
     Sell,
     WalkToShop,
     Shop,
+    Fight,
+    Retreat,
+    WalkToExit,
+    FollowTutorial,
 }

@@ -4,6 +4,7 @@ using Orefront.Engine.Input;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
+using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
 using Orefront.Foundation.References;
 using Orefront.Levels;
@@ -23,7 +24,7 @@ public sealed class ArmyManager : Behaviour
     /// <summary>Seconds between two units re-created at a level's start.</summary>
     public const float SpawnInterval = 0.1f;
 
-    public static ArmyManager? Instance;
+    public static ArmyManager? Instance { get => Published<ArmyManager>.Get(); set => Published<ArmyManager>.Set(value); }
 
     public IntData? armyIntData;
     public PlayerRef? playerRef;

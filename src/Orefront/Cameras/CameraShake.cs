@@ -2,13 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
+using Orefront.Foundation;
 
 namespace Orefront.Cameras;
 
 /// <summary>Shakes a camera transform for a while, or continuously until told to stop.</summary>
 public sealed class CameraShake : Behaviour
 {
-    public static CameraShake? Instance;
+    public static CameraShake? Instance { get => Published<CameraShake>.Get(); set => Published<CameraShake>.Set(value); }
 
     public Transform? camTransform;
     public float shakeAmount = 0.7f;

@@ -1,6 +1,7 @@
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.References;
+using Orefront.Foundation;
 
 namespace Orefront.Cameras;
 
@@ -11,7 +12,7 @@ namespace Orefront.Cameras;
 /// </summary>
 public sealed class GameCameraEffects : Behaviour
 {
-    public static GameCameraEffects? Instance;
+    public static GameCameraEffects? Instance { get => Published<GameCameraEffects>.Get(); set => Published<GameCameraEffects>.Set(value); }
 
     public PostProcessor? postProcessor;
     public PlayerRef? playerRef;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
+using Orefront.Foundation;
 
 namespace Orefront.Cameras;
 
@@ -11,7 +12,7 @@ namespace Orefront.Cameras;
 /// </summary>
 public sealed class VictoryCamera : Behaviour
 {
-    public static VictoryCamera? Instance;
+    public static VictoryCamera? Instance { get => Published<VictoryCamera>.Get(); set => Published<VictoryCamera>.Set(value); }
 
     public CameraFollower? follower;
     public MixingCameraController? mixing;

@@ -15,5 +15,10 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public bool Reset { get; init; }
     public bool DumpPrefs { get; init; }
+    public bool DumpAnalytics { get; init; }
+    /// <summary>Adverts off: no interstitials, no banner, rewarded offers succeed at once.</summary>
+    public bool NoAds { get; init; }
     public bool Help { get; init; }
+    /// <summary>Where the data assets are read from; the shipped folder unless a test points elsewhere. No option sets it.</summary>
+    internal string? ContentRoot { get; init; }
 }

@@ -7,7 +7,8 @@ public static class GameOptionsParser
 {
     public const string Usage =
         "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--seed N] [--screenshot FILE]\n" +
-        "                [--width W] [--height H] [--fullscreen] [--reset] [--dump-prefs]";
+        "                [--width W] [--height H] [--fullscreen] [--no-ads] [--reset]\n" +
+        "                [--dump-prefs] [--dump-analytics]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -28,6 +29,8 @@ public static class GameOptionsParser
                 "--fullscreen" => o with { Fullscreen = true },
                 "--reset" => o with { Reset = true },
                 "--dump-prefs" => o with { DumpPrefs = true },
+                "--dump-analytics" => o with { DumpAnalytics = true },
+                "--no-ads" => o with { NoAds = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'"),
             };
@@ -47,13 +50,23 @@ public static class GameOptionsParser
 
     private static int Int(string option, string text, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+        if (!IsWholeNumber(text))
             throw new OptionException($"option '{option}' needs a whole number, got '{text}'");
-        if (v < min || v > max)
-            throw new OptionException(max == int.MaxValue
-                ? $"option '{option}' must be at least {min}, got {v}"
-                : $"option '{option}' must be between {min} and {max}, got {v}");
-        return v;
+        // Digits past what a long holds are out of range too, not "not a number".
+        bool fits = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v);
+        if (fits && v >= min && v <= max) return (int)v;
+        throw new OptionException(max == int.MaxValue && fits && v < min
+            ? $"option '{option}' must be at least {min}, got {text}"
+            : $"option '{option}' must be between {min} and {max}, got {text}");
+    }
+
+    private static bool IsWholeNumber(string text)
+    {
+        int start = text.Length > 0 && text[0] is '-' or '+' ? 1 : 0;
+        if (start == text.Length) return false;
+        for (int i = start; i < text.Length; i++)
+            if (!char.IsAsciiDigit(text[i])) return false;
+        return true;
     }
 
     private static string Path(string option, string text)

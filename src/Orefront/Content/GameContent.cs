@@ -1,3 +1,4 @@
+using Orefront.Ads;
 using Orefront.Engine.Assets;
 using Orefront.Foundation.Tuning;
 
@@ -15,7 +16,11 @@ public sealed class GameContent
         Settings = assets.Get<GameSettings>("Main");
         Pickaxe = assets.Get<PickaxeStats>("Main");
         Environments = assets.Get<EnvironmentList>("Main");
+        Adverts = assets.Get<AdvertSettings>("Desktop");
+        SettingsData = assets.Get<Orefront.UI.SettingsData>("Main");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+        Battle = new BattleContent(assets);
+        Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
     }
 
     public AssetDatabase Assets { get; }
@@ -25,6 +30,15 @@ public sealed class GameContent
     public PickaxeStats Pickaxe { get; }
 
     public EnvironmentList Environments { get; }
+
+    /// <summary>Availability and card timings of the desktop advert player.</summary>
+    public AdvertSettings Adverts { get; }
+
+    /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
+    public BattleContent Battle { get; }
+
+    /// <summary>The frame rate and the developers' switches.</summary>
+    public Orefront.UI.SettingsData SettingsData { get; }
 
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 
@@ -41,6 +55,8 @@ public sealed class GameContent
         assets.Register<RVSettings>();
         assets.Register<LevelData>();
         assets.Register<EnvironmentList>();
+        assets.Register<AdvertSettings>();
+        assets.Register<Orefront.UI.SettingsData>();
         assets.LoadAll(root);
         return new GameContent(assets);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orefront.Ads;
+using Orefront.Analytics;
 using Orefront.Cameras;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Navigation;
@@ -6,6 +8,7 @@ using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation;
+using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
@@ -23,9 +26,10 @@ public static class GameScene
     /// <summary>Money on the very first launch: a first pickaxe upgrade; a first archer takes about a minute of mining more.</summary>
     public const int FirstLaunchMoney = 100;
 
-    public static void Build(Scene scene, GameContent content)
+    public static void Build(Scene scene, GameContent content, bool noAds = false)
     {
         BuildLook(scene);
+        BuildMonetization(scene, content, noAds);
         GameReferences.DiegeticButtons.Init();
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
@@ -39,7 +43,11 @@ public static class GameScene
         HudContent.Build(scene);
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
+        DebugContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
+        BattleContent.Build(scene);
+        TutorialContent.Build(scene);
+        PauseMenuContent.Build(scene, content.SettingsData);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -55,7 +63,7 @@ public static class GameScene
         if (TransitionManager.Instance is not { IsAlive: true }) TransitionCover.Build(scene);
         scene.CreateEntity("LevelManager").AddComponent(new LevelManager
         {
-            levelTemplate = LevelTemplate.Create(),
+            levelTemplate = LevelTemplate.Create(content.Battle.SpawnTable),
             firstLaunchMoney = FirstLaunchMoney,
             unitPurchase = unitPurchase,
             forestLevelData = content.Level(EnvironmentType.Forest),
@@ -68,6 +76,23 @@ public static class GameScene
             magmaLevelData = content.Level(EnvironmentType.Magma),
         });
     }
+
+    /// <summary>The advert player, the ads manager and the events buffer: built once, kept across scene loads.</summary>
+    private static void BuildMonetization(Scene scene, GameContent content, bool noAds)
+    {
+        if (scene.FindObjectOfType<AdsManager>() != null) return;
+        var world = scene.World;
+        var analytics = new AnalyticsLog(world.Options.DataDirectory, world.Log, Guid.NewGuid().ToString("N"));
+        MonetizationSdk.Install(AdvertContent.Build(scene, content.Adverts, analytics), world);
+        scene.CreateEntity("AdsManager").AddComponent(new AdsManager { noAds = noAds, banner = true, noIS = false });
+        var events = scene.CreateEntity("EventsBuffer");
+        var buffer = new EventsBuffer { armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0) };
+        TutorialContent.AuthorCountedSteps(events, buffer);
+        events.AddComponent(buffer);
+    }
+
+    /// <summary>The army size value shared by everything that counts units.</summary>
+    public const string ArmyDataName = "ArmyData";
 
     private static void BuildLook(Scene scene)
     {

@@ -33,6 +33,7 @@ public static class HudContent
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
     private static readonly Color CoinRim = Palette.Hex("#E09A1E");
     private static readonly Color Gain = Palette.Hex("#FFE066");
+    private static readonly Color NotSavedDot = Palette.Hex("#FF5A4E");
 
     public static void Build(Scene scene)
     {
@@ -43,21 +44,46 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
 
-        var money = TopLeft(canvas.RectTransform, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
+        // Everything on the HUD lays out above the banner strip, which is drawn beneath it.
+        var area = canvas.RectTransform.CreateChild("ClearOfBanner");
+        area.Stretch();
+        area.OffsetMin = new Vector2(0f, AdvertContent.BannerHeight);
+        var money = TopLeft(area, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
         Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
         // Gains roll up into one total under the counter rather than one popup each.
         root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
-        GainTallyContent.Build(canvas.RectTransform, PopupAt, label.Transform, CoinBurst(scene));
+        GainTallyContent.Build(area, PopupAt, label.Transform, CoinBurst(scene));
 
         root.AddComponent(new OresUI
         {
-            silverText = OreCounter(canvas.RectTransform, "Silver", 0, OreGrade.All[1].Ore, OreFamily.Silver),
-            goldText = OreCounter(canvas.RectTransform, "Gold", 1, OreGrade.All[5].Ore, OreFamily.Gold),
-            rubyText = OreCounter(canvas.RectTransform, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
+            silverText = OreCounter(area, "Silver", 0, OreGrade.All[1].Ore, OreFamily.Silver),
+            goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, OreFamily.Gold),
+            rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
         });
+        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
         BuildMapButton(scene);
+        // The debug options' "hide the interface" clears the counters for clean captures.
+        root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { area.Entity } });
+    }
+
+    public const string NotSavedText = "progress not saved";
+
+    /// <summary>A small pill at the top centre, hidden until the store cannot save.</summary>
+    private static Entity NotSavedMark(RectTransform canvas)
+    {
+        var pill = canvas.CreateChild("NotSaved");
+        pill.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        pill.Pivot = new Vector2(0.5f, 1f);
+        pill.AnchoredPosition = new Vector2(0f, -20f);
+        pill.SizeDelta = new Vector2(250f, 40f);
+        Pill(pill);
+        LeftMiddle(pill, "Dot", new Vector2(14f, 0f), new Vector2(14f, 14f))
+            .Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
+        Label(pill, "Text", 22f, Color.White).Text = NotSavedText;
+        pill.Entity.SetActive(false);
+        return pill.Entity;
     }
 
     /// <summary>A screen canvas laid out against the HUD's reference size, scaled by the screen's height.</summary>
@@ -71,12 +97,13 @@ public static class HudContent
         return canvas;
     }
 
-    /// <summary>The overview map's button, bottom left, on a canvas of its own above the stick's touch area.</summary>
+    /// <summary>The overview map's button, bottom left above the banner strip, on a canvas of its own above the stick's touch area.</summary>
     private static void BuildMapButton(Scene scene)
     {
         var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
-        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f), new Vector2(120f, 64f),
+        var button = OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
             static () => OverviewMap.Instance?.Open());
+        canvas.Entity.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { button.Entity } });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>
@@ -154,13 +181,18 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
         pill.SizeDelta = new Vector2(150f, 54f);
         Pill(pill);
-        var icon = pill.CreateChild("Icon");
-        icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        icon.Pivot = new Vector2(0f, 0.5f);
-        icon.AnchoredPosition = new Vector2(12f, 0f);
-        icon.SizeDelta = new Vector2(38f, 38f);
-        OreIcons.Build(icon, family, tint);
+        OreIcons.Build(LeftMiddle(pill, "Icon", new Vector2(12f, 0f), new Vector2(38f, 38f)), family, tint);
         return Label(pill, "Count", 34f, Color.White);
+    }
+
+    private static RectTransform LeftMiddle(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
     }
 
     private static RectTransform TopLeft(RectTransform canvas, string name, Vector2 at, Vector2 size)

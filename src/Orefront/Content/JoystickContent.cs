@@ -24,8 +24,8 @@ public static class JoystickContent
     public static readonly Color IdleColor = new(1f, 1f, 1f, 0.16f);
     public static readonly Color SteeringColor = new(1f, 1f, 1f, 0.38f);
 
-    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen).</summary>
-    public static readonly Vector2 RestPosition = new(0f, -210f);
+    /// <summary>Where the idle stick rests, from the screen's centre (layout units of a 1280 x 720 screen); its rim stays clear of the banner strip.</summary>
+    public static readonly Vector2 RestPosition = new(0f, -185f);
 
     public static Template Template(JoystickRef joystickRef, DiegeticButtonsRef buttons) =>
         new("JoystickCanvas", root => Build(root, joystickRef, buttons));

@@ -1,3 +1,4 @@
+using Orefront.Ads;
 using Orefront.Foundation.DataBank;
 
 namespace Orefront.Foundation;
@@ -13,8 +14,7 @@ public static class InterstitialRequests
 
     public static void Show(string placement, float delay)
     {
-        // SEAM: the ads manager's ShowInterstitial(placement, delay) is called here once it lands.
-        _ = delay;
+        AdsManager.Instance.ShowInterstitial(placement, delay);
         DataBankAssets.Get<StringEvent>(RequestedEvent).Invoke(placement);
     }
 }

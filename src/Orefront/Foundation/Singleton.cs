@@ -8,20 +8,18 @@ namespace Orefront.Foundation;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
-    private static T? m_instance;
-
     public static T Instance
     {
         get
         {
-            if (m_instance is { IsAlive: true } && m_instance.Entity.World == GameWorld.Current) return m_instance;
+            if (Published<T>.Get() is { } live) return live;
             var scene = GameWorld.Current.Scene;
-            m_instance = scene.FindObjectOfType<T>()
-                         ?? scene.CreateEntity(typeof(T).Name).AddComponent<T>();
-            return m_instance;
+            var found = scene.FindObjectOfType<T>() ?? scene.CreateEntity(typeof(T).Name).AddComponent<T>();
+            Published<T>.Set(found);
+            return found;
         }
     }
 
-    /// <summary>True when an instance exists without creating one.</summary>
-    public static bool HasInstance => m_instance is { IsAlive: true };
+    /// <summary>True when a live instance of the running world exists, without creating one.</summary>
+    public static bool HasInstance => Published<T>.Get() != null;
 }

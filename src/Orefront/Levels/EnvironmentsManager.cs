@@ -1,5 +1,6 @@
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -11,7 +12,7 @@ public sealed class EnvironmentsManager : Behaviour
 {
     public const string CurrentEnvironmentKey = "CurrentEnvironment";
 
-    public static EnvironmentsManager? Instance;
+    public static EnvironmentsManager? Instance { get => Published<EnvironmentsManager>.Get(); set => Published<EnvironmentsManager>.Set(value); }
 
     public List<PlayableEnvironment> environmentsOrdered = new();
 

@@ -1,10 +1,15 @@
+using Orefront.Analytics;
 using Orefront.Battle;
+using Orefront.Cameras;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Levels;
 
@@ -20,6 +25,7 @@ public sealed class Level : Behaviour
     public PlayerRef? playerRef;
     public Barrack? barrack;
     public Merchant? merchant;
+    public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -33,6 +39,7 @@ public sealed class Level : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
+    private readonly List<Transform> _victoryTargets = new();
     private int _id;
     private readonly Action _onPlayerDie;
 
@@ -46,6 +53,8 @@ public sealed class Level : Behaviour
     public Barrack? Barrack => barrack;
 
     public Merchant? Merchant => merchant;
+
+    public BattleArea? BattleArea => battleArea;
 
     public int ID
     {
@@ -75,10 +84,12 @@ public sealed class Level : Behaviour
         _levelData = levelData;
         NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        battleArea?.SpawnMonsters(_id);
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
         StartArmy();
+        StartTutorial();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -94,7 +105,22 @@ public sealed class Level : Behaviour
         OnHarvestingEnter();
     }
 
-    public void OnPlayerDie() => RespawnSpawnPlayer(false);
+    public void OnPlayerDie()
+    {
+        RespawnSpawnPlayer(false);
+        EventsBuffer.Instance.TrackPlayerDeath(StoredLevelId, EventsBuffer.Status.Add);
+    }
+
+    /// <summary>An ore node of this level broke: counted for the level and for all time.</summary>
+    public void OnOreDestroyed()
+    {
+        int levelId = StoredLevelId;
+        var events = EventsBuffer.Instance;
+        events.TrackLevelNbOreMined(levelId, EventsBuffer.Status.Add);
+        events.TrackTotalOreMined(levelId, EventsBuffer.Status.Add);
+    }
+
+    private int StoredLevelId => World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
 
     /// <summary>Activates the placement (the first on level 0, a random one after), then dresses rocks and ground.</summary>
     public void SetEnvironment()
@@ -118,20 +144,41 @@ public sealed class Level : Behaviour
     {
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(true);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Resume);
     }
 
     public void OnBattleEnter()
     {
         harvestingTrigger?.SetActive(true);
         battleTrigger?.SetActive(false);
+        EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
+    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
+        // SEAM: the golden chest joins here when it lands.
+        TutoManager.Instance?.FinishTuto();
         confettis?.SetActive(true);
+        GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+        FrameVictory();
+    }
+
+    /// <summary>The victory shot frames the surviving army and the bosses the open exits preview.</summary>
+    private void FrameVictory()
+    {
+        var camera = VictoryCamera.Instance;
+        if (camera == null) return;
+        _victoryTargets.Clear();
+        if (ArmyManager.Instance is { } army)
+            foreach (var unit in army.Units)
+                if (unit) _victoryTargets.Add(unit.Transform);
+        foreach (var exit in levelTransitions)
+            if (exit.SpawnedBoss is { } boss && boss) _victoryTargets.Add(boss.Transform);
+        camera.Show(_victoryTargets);
     }
 
     public void Debug_SetGroundColor(Color color)
@@ -142,6 +189,16 @@ public sealed class Level : Behaviour
     public void Debug_SetRock1Color(Color color) => SetRockSlotColor(0, color);
 
     public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
+
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetStoneColor(color);
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetOreColor(color);
+    }
 
     private void SetRockSlotColor(int slot, Color color)
     {
@@ -166,6 +223,15 @@ public sealed class Level : Behaviour
         if (army == null) return;
         army.InitArmy();
         if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
+    }
+
+    /// <summary>Level 0 carries the tutorial until it was finished once: its steps listen, then step 0 shows.</summary>
+    private void StartTutorial()
+    {
+        if (_id != 0 || World.Prefs.GetInt(TutoFinishedKey, 0) != 0) return;
+        var modules = Entity.GetComponentsInChildren<TutoModule>();
+        for (int i = 0; i < modules.Count; i++) modules[i].Init();
+        TutoManager.Instance?.StartTuto();
     }
 
     private void SetUpExits()

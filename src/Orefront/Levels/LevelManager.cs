@@ -1,7 +1,11 @@
+using System.Globalization;
 using System.Numerics;
+using Orefront.Ads;
+using Orefront.Analytics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -16,7 +20,7 @@ public sealed class LevelManager : Behaviour
     public const string FirstTimeLaunchKey = "FirstTimeLaunch";
     public const string TimeBeforeNextGoldenPickaxeKey = "TimeBeforeNextGoldenPickaxe";
 
-    public static LevelManager? Instance;
+    public static LevelManager? Instance { get => Published<LevelManager>.Get(); set => Published<LevelManager>.Set(value); }
 
     public Template levelTemplate = null!;
     public int firstLaunchMoney;
@@ -31,12 +35,6 @@ public sealed class LevelManager : Behaviour
     public LevelData? specialLevelData;
 
     private Level? _currentLevel;
-
-    /// <summary>Raised after a level has been initialised, with its number; analytics and the shop listen.</summary>
-    public event Action<int>? LevelBegun;
-
-    /// <summary>Raised at a level end with the number of the level just completed, before it advances.</summary>
-    public event Action<int>? LevelEnded;
 
     private int StoredLevelId => World.Prefs.GetInt(LevelIdKey, 0);
 
@@ -70,15 +68,19 @@ public sealed class LevelManager : Behaviour
         unitPurchase?.UpdateUI();
         EnvironmentsManager.Instance!.SetCurrentEnvironment(levelData.environmentType);
         int id = StoredLevelId;
+        // The timers start before the level does: its own harvesting phase resumes the mining timer.
+        MonetizationSdk.Instance.TrackProgressionEvent(ProgressionStatus.Start, ProgressionName(id), 0);
+        var events = EventsBuffer.Instance;
+        events.TrackLevelDuration(id, EventsBuffer.Status.Start);
+        events.TrackLevelMiningDuration(id, EventsBuffer.Status.Start);
         _currentLevel!.InitLevel(id, levelData);
-        LevelBegun?.Invoke(id);
     }
 
     /// <summary>Called by an exit while the screen is covered.</summary>
     public void LevelEnd(LevelData newLevelData)
     {
         int n = StoredLevelId;
-        LevelEnded?.Invoke(n);
+        ReportLevelEnd(n);
         World.Prefs.SetFloat(TimeBeforeNextGoldenPickaxeKey, 0f);
         World.Prefs.SetInt(LevelIdKey, n + 1);
         EnvironmentsManager.Instance!.SetPlayedEnvironment(_currentLevel!.LevelData!.environmentType);
@@ -92,11 +94,20 @@ public sealed class LevelManager : Behaviour
         _currentLevel!.InitLevel(levelId, forestLevelData!);
     }
 
-    /// <summary>Re-dresses the level in play in another environment.</summary>
+    /// <summary>Re-dresses the level in play in another environment, with that environment's boss.</summary>
     public void Debug_SetLevelEnvironment(EnvironmentType environmentType)
     {
         var data = DebugLevelData(environmentType);
-        if (data != null) _currentLevel?.SetEnvironment(data);
+        if (data == null) return;
+        _currentLevel?.SetEnvironment(data);
+        _currentLevel?.BattleArea?.SpawnBoss(data);
+    }
+
+    /// <summary>Replaces the boss of the level in play by another environment's.</summary>
+    public void Debug_SetLevelBoss(EnvironmentType environmentType)
+    {
+        var data = DebugLevelData(environmentType);
+        if (data != null) _currentLevel?.BattleArea?.SpawnBoss(data);
     }
 
     public LevelData? DebugLevelData(EnvironmentType type) => type switch
@@ -111,6 +122,23 @@ public sealed class LevelManager : Behaviour
         EnvironmentType.Magma => magmaLevelData,
         _ => null,
     };
+
+    /// <summary>The progression name of level <paramref name="levelId"/>: "Level_" and its number.</summary>
+    public static string ProgressionName(int levelId) => "Level_" + levelId.ToString(CultureInfo.InvariantCulture);
+
+    private static void ReportLevelEnd(int n)
+    {
+        MonetizationSdk.Instance.TrackProgressionEvent(ProgressionStatus.Complete, ProgressionName(n), 0);
+        var events = EventsBuffer.Instance;
+        events.TrackLevelDuration(n, EventsBuffer.Status.End);
+        events.TrackLevelMiningDuration(n, EventsBuffer.Status.End);
+        events.TrackLevelBattleDuration(n);
+        events.TrackLevelNbOreMined(n, EventsBuffer.Status.End);
+        events.TrackTotalOreMined(n, EventsBuffer.Status.End);
+        events.TrackLevelNbUnitBought(n, EventsBuffer.Status.End);
+        events.TrackCurrentUnitNumber(n);
+        events.TrackPlayerDeath(n, EventsBuffer.Status.End);
+    }
 
     private void InstantiateLevel()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
+using Orefront.Foundation;
 
 namespace Orefront.Levels;
 
@@ -13,7 +14,7 @@ public sealed class TransitionManager : Behaviour
     /// <summary>How long the screen stays covered after the callback ran, in seconds.</summary>
     public const float CoveredHoldSeconds = 1f;
 
-    public static TransitionManager? Instance;
+    public static TransitionManager? Instance { get => Published<TransitionManager>.Get(); set => Published<TransitionManager>.Set(value); }
 
     public TransitionScreen? transitionScreen;
 

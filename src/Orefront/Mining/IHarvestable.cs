@@ -1,8 +1,8 @@
 namespace Orefront.Mining;
 
 /// <summary>
-/// What the miner's swing can hit on the ore nodes' layers. The ore node (with its phases, pieces
-/// and respawn) implements it when it lands; the miner needs nothing more from it.
+/// What the miner's swing can hit on the ore nodes' layers (the ore node, <see cref="Ressource"/>);
+/// the miner needs nothing more from it.
 /// </summary>
 public interface IHarvestable
 {

@@ -58,12 +58,11 @@ public sealed class Player : HealthUnit
 
     private float _targetAnimVelocityMagSmoothed;
     private Rigidbody? _rb;
-    private float _targetAnimVelocityMag;
     private Collider? _collider;
     private TweenHandle _moneyTextScaleTween;
     private TweenHandle _moneyTextMoveTween;
     private int _addedMoney;
-    // SEAM: the ore node and the enemy types land later; the scans keep what those will implement.
+    // What the last scan found in reach: ore nodes and enemies.
     private readonly List<IHarvestable> detectedRessources = new();
     private readonly List<HealthUnit> detectedEnemies = new();
     private readonly List<Collider> _overlaps = new();
@@ -126,7 +125,6 @@ public sealed class Player : HealthUnit
 
         float v = 0f;
         if (joystickController != null && joystickController.active && _rb != null) v = _rb.Velocity.Length() / animVelocityFactor;
-        _targetAnimVelocityMag = v;
         float k = Math.Min(1f, Time.DeltaTime * VelocitySmoothing);
         _targetAnimVelocityMagSmoothed += (v - _targetAnimVelocityMagSmoothed) * k;
         animator?.SetFloat(VelocityId, _targetAnimVelocityMagSmoothed);
@@ -241,10 +239,10 @@ public sealed class Player : HealthUnit
         }
     }
 
-    // SEAM: the skins (the golden pickaxe as a weapon skin) connect here when they land.
-    public void ShowGoldenPickaxe() { }
+    /// <summary>The golden pickaxe is worn in place of the chosen weapon while the bonus runs.</summary>
+    public void ShowGoldenPickaxe() => SkinsManager.Instance?.SetSkin(SkinType.Weapon, SkinsManager.GoldenPickaxeID);
 
-    public void HideGoldenPickaxe() { }
+    public void HideGoldenPickaxe() => SkinsManager.Instance?.HideGoldenPickaxe();
 
     private IEnumerator RespawnRoutine(Vector3 spawnPos, bool instant)
     {
@@ -261,9 +259,9 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
-    private static bool BreaksEveryNodeAtOnce() => false;
+    // SEAM: the golden pickaxe (rewarded feature) joins the developers' one-shot option here.
+    private static bool BreaksEveryNodeAtOnce() => Debugging.DebugOptions.Current.osOres;
 
-    // The haptics facility joins here: one medium pulse per hit.
+    // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();
 }

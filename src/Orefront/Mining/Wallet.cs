@@ -1,5 +1,6 @@
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.DataBank;
+using Orefront.Foundation;
 
 namespace Orefront.Mining;
 
@@ -10,7 +11,7 @@ namespace Orefront.Mining;
 /// </summary>
 public sealed class Wallet : Behaviour
 {
-    public static Wallet? Instance;
+    public static Wallet? Instance { get => Published<Wallet>.Get(); set => Published<Wallet>.Set(value); }
 
     public IntData? moneyData;
     public IntData? silverData;
@@ -49,7 +50,10 @@ public sealed class Wallet : Behaviour
         foreach (var (slot, key) in Slots)
         {
             var data = DataOf(slot);
-            if (data != null) data.Value = prefs.GetInt(key, 0);
+            // Unwired here means the content added the wallet before authoring it: the balance would
+            // read as 0 and the first change would save over it, so say so loudly.
+            if (data == null) Log.Error($"Wallet woke without a value asset for {slot}; the saved \"{key}\" is not loaded.");
+            else data.Value = prefs.GetInt(key, 0);
         }
     }
 

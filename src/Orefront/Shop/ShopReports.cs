@@ -1,3 +1,4 @@
+using Orefront.Analytics;
 using Orefront.Foundation.DataBank;
 
 namespace Orefront.Shop;
@@ -12,7 +13,7 @@ public static class ShopReports
 
     public static void UnitBought(int levelId)
     {
-        // SEAM: EventsBuffer.TrackLevelNbUnitBought(levelId, Add) is called here once analytics lands.
+        EventsBuffer.Instance.TrackLevelNbUnitBought(levelId, EventsBuffer.Status.Add);
         DataBankAssets.Get<IntEvent>(UnitBoughtEvent).Invoke(levelId);
     }
 }

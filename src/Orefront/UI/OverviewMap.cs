@@ -3,6 +3,7 @@ using Orefront.Engine.Input;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.References;
+using Orefront.Foundation;
 
 namespace Orefront.UI;
 
@@ -15,7 +16,7 @@ namespace Orefront.UI;
 /// </summary>
 public sealed class OverviewMap : Behaviour
 {
-    public static OverviewMap? Instance;
+    public static OverviewMap? Instance { get => Published<OverviewMap>.Get(); set => Published<OverviewMap>.Set(value); }
 
     public Entity? mapRoot;
     public ScrollManager? scroll;

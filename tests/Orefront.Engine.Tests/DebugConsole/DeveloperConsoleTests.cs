@@ -30,7 +30,10 @@ public class DeveloperConsoleTests
         var console = new DeveloperConsole(_log);
         console.Register(new SampleOptions());
         Assert.False(console.Press(console.Options!["Explode"]));
-        Assert.True(_log.Contains(LogLevel.Error, "debug console: Explode failed: boom"));
+        // One entry with the whole exception: its type, message and where it was thrown.
+        var error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("debug console: Explode failed: System.InvalidOperationException: boom", error.Message, StringComparison.Ordinal);
+        Assert.Contains("SampleOptions.Explode()", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -24,6 +24,20 @@ public class SceneTests
     }
 
     [Fact]
+    public void Timed_destroys_due_in_one_frame_run_in_the_order_they_were_asked_for()
+    {
+        var journal = new List<string>();
+        var names = new[] { "a", "b", "c", "d" };
+        var delays = new[] { 0.25f, 0.21f, 0.29f, 0.5f };
+        for (int i = 0; i < names.Length; i++)
+            _world.Scene.Destroy(Probe.On(_world.Scene.CreateEntity(names[i]), names[i], journal).Entity, delays[i]);
+        _world.StepFrames(3);
+        Assert.Equal(new[] { "a", "b", "c" }, journal.Where(l => l.EndsWith(".OnDestroy")).Select(l => l[..1]));
+        _world.StepFrames(2);
+        Assert.Equal("d.OnDestroy", journal[^1]);
+    }
+
+    [Fact]
     public void Component_lookups_search_self_children_and_parents_and_skip_inactive_unless_asked()
     {
         var root = _world.Scene.CreateEntity("root");

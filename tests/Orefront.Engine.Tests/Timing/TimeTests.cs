@@ -45,4 +45,31 @@ public class TimeTests
         Assert.Equal(0.2f, world.Time.UnscaledDeltaTime, 6);
         Assert.Equal(Time.MaxDeltaSeconds + 0.1f, world.Time.TimeSinceStart, 5);
     }
+
+    [Theory]
+    [InlineData(1e6f, Time.MaxTimeScale)]
+    [InlineData(float.PositiveInfinity, Time.MaxTimeScale)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void Time_scale_stays_within_its_bounds(float asked, float kept)
+    {
+        using var world = new World(new WorldOptions { FixedFrameTime = 0.001f });
+        world.Time.TimeScale = asked;
+        world.Step();
+        // What the frame's scaled time shows, not only what the property says.
+        Assert.Equal((kept * 0.001f, kept), (world.Time.ScaledDelta, world.Time.TimeScale));
+    }
+
+    [Fact]
+    public void A_fast_stalled_frame_runs_at_most_the_capped_fixed_steps_and_drops_the_rest()
+    {
+        using var world = new World();
+        var counter = world.Scene.CreateEntity("c").AddComponent<FixedCounter>();
+        world.Time.TimeScale = Time.MaxTimeScale;
+        world.StepSeconds(5f); // 1/3 s at scale 100 would ask for 1666 steps
+        Assert.Equal(World.MaxFixedStepsPerFrame, counter.Steps);
+        world.Time.TimeScale = 1f;
+        world.StepSeconds(0.02f); // the dropped backlog does not come back
+        Assert.Equal(World.MaxFixedStepsPerFrame + 1, counter.Steps);
+    }
 }

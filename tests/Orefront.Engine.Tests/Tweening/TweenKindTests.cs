@@ -69,6 +69,16 @@ public class TweenKindTests
     }
 
     [Fact]
+    public void A_value_kind_without_a_tween_is_refused_before_anything_runs()
+    {
+        using var world = Box.NewWorld(0.1f);
+        int value = 0;
+        var e = Assert.Throws<NotSupportedException>(() => world.Tweens.To(() => value, v => value = v, 3, 0.5f));
+        Assert.Contains("Int32", e.Message, StringComparison.Ordinal);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Euler_targets_take_the_shortest_arc()
     {
         using var world = Box.NewWorld(0.05f);

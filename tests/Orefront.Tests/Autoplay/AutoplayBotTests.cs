@@ -61,4 +61,29 @@ public class AutoplayBotTests : GameTestBase
         Assert.Equal(upgrades, bot.UpgradeTaps);
         Assert.Equal(GameScene.FirstLaunchMoney + earned - paid.Sum(), World.Prefs.GetInt("Money"));
     }
+
+    [Fact]
+    public void A_bot_kept_across_a_reload_steers_the_new_miner_and_forgets_the_old_nodes()
+    {
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
+        World.LoadSceneNow(GameScene.Index);
+        var botEntity = World.Scene.CreateEntity("Autoplay");
+        World.Scene.KeepAcrossReload(botEntity);
+        var bot = botEntity.AddComponent<AutoplayBot>();
+        World.StepFrames(60 * 20);
+        var oldMiner = bot.Miner;
+        Assert.NotNull(oldMiner);
+
+        World.LoadScene(GameScene.Index);
+        World.StepFrames(2);
+        var newMiner = World.Scene.FindObjectOfType<Player>();
+        Assert.NotNull(newMiner);
+        Assert.NotSame(oldMiner, newMiner);
+        Assert.Same(newMiner, bot.Miner);
+        int broken = bot.NodesBroken;
+        World.StepFrames(60 * 40);
+        Assert.True(bot.NodesBroken > broken, "no node broken after the reload");
+        Assert.InRange(bot.AvoidedNodes, 0, 3);
+    }
 }

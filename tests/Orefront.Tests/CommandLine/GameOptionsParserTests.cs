@@ -11,11 +11,13 @@ public class GameOptionsParserTests
         {
             "--data-dir", "/tmp/x", "--frames", "90", "--autoplay", "--seed", "-7",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--reset", "--dump-prefs",
+            "--no-ads", "--dump-analytics",
         });
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/x", Frames = 90, Autoplay = true, Seed = -7, Screenshot = "shot.png",
             Width = 800, Height = 600, Fullscreen = true, Reset = true, DumpPrefs = true,
+            NoAds = true, DumpAnalytics = true,
         }, o);
         Assert.True(GameOptionsParser.Parse(new[] { "--headless" }).Headless);
     }
@@ -28,6 +30,10 @@ public class GameOptionsParserTests
     [InlineData("--frames ten", "option '--frames' needs a whole number, got 'ten'")]
     [InlineData("--frames 0", "option '--frames' must be at least 1, got 0")]
     [InlineData("--width 99999", "option '--width' must be between 320 and 7680, got 99999")]
+    [InlineData("--seed 99999999999999", "option '--seed' must be between -2147483648 and 2147483647, got 99999999999999")]
+    [InlineData("--seed -99999999999999999999999", "option '--seed' must be between -2147483648 and 2147483647, got -99999999999999999999999")]
+    [InlineData("--frames 99999999999", "option '--frames' must be between 1 and 2147483647, got 99999999999")]
+    [InlineData("--seed 1e3", "option '--seed' needs a whole number, got '1e3'")]
     [InlineData("--headless --screenshot a.png", "option '--screenshot' needs a window; it cannot be combined with '--headless'")]
     public void Bad_command_lines_name_the_option(string line, string message)
     {

@@ -1,3 +1,4 @@
+using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 
 namespace Orefront.Engine.Rendering.Particles;
@@ -12,9 +13,7 @@ namespace Orefront.Engine.Rendering.Particles;
 public sealed class ParticleRunner
 {
     private readonly Time _time;
-    private ParticleSystem?[] _systems = new ParticleSystem?[32];
-    private int _count;
-    private bool _hasHoles;
+    private readonly SlotList<ParticleSystem> _systems = new("particle system list", static s => ref s.RunnerSlot, capacity: 32);
 
     internal ParticleRunner(Time time)
     {
@@ -22,7 +21,7 @@ public sealed class ParticleRunner
     }
 
     /// <summary>Particle systems currently enabled.</summary>
-    public int SystemCount { get; private set; }
+    public int SystemCount => _systems.Count;
 
     /// <summary>Live particles over every enabled system.</summary>
     public int ParticleCount
@@ -30,63 +29,26 @@ public sealed class ParticleRunner
         get
         {
             int total = 0;
-            for (int i = 0; i < _count; i++) total += _systems[i]?.ParticleCount ?? 0;
+            for (int i = 0; i < _systems.SlotCount; i++) total += _systems[i]?.ParticleCount ?? 0;
             return total;
         }
     }
 
     /// <summary>Slots to walk with <see cref="SlotAt"/>; some may be empty (null).</summary>
-    internal int SlotCount => _count;
+    internal int SlotCount => _systems.SlotCount;
 
     internal ParticleSystem? SlotAt(int index) => _systems[index];
 
-    internal void Add(ParticleSystem system)
-    {
-        if (system.RunnerSlot >= 0) return;
-        if (_count == _systems.Length) Array.Resize(ref _systems, _count * 2);
-        system.RunnerSlot = _count;
-        _systems[_count++] = system;
-        SystemCount++;
-    }
+    internal void Add(ParticleSystem system) => _systems.Add(system);
 
-    internal void Remove(ParticleSystem system)
-    {
-        int slot = system.RunnerSlot;
-        if (slot < 0) return;
-        _systems[slot] = null;
-        system.RunnerSlot = -1;
-        _hasHoles = true;
-        SystemCount--;
-    }
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
 
     /// <summary>Frame step 8, after LateUpdate.</summary>
     internal void Advance()
     {
         float scaled = _time.ScaledDelta;
         float unscaled = _time.UnscaledDeltaTime;
-        int count = _count;
-        for (int i = 0; i < count; i++)
-        {
-            var system = _systems[i];
-            if (system == null) continue;
-            system.Simulate(system.UseUnscaledTime ? unscaled : scaled);
-        }
-        Compact();
-    }
-
-    private void Compact()
-    {
-        if (!_hasHoles) return;
-        int write = 0;
-        for (int read = 0; read < _count; read++)
-        {
-            var system = _systems[read];
-            if (system == null) continue;
-            system.RunnerSlot = write;
-            _systems[write++] = system;
-        }
-        Array.Clear(_systems, write, _count - write);
-        _count = write;
-        _hasHoles = false;
+        _systems.Walk((scaled, unscaled), static (delta, system) =>
+            system.Simulate(system.UseUnscaledTime ? delta.unscaled : delta.scaled));
     }
 }
