@@ -149,25 +149,7 @@ public static class OreNodeTemplate
     {
         var fx = root.CreateChild("HitEffect");
         fx.Transform.LocalPosition = new Vector3(0f, height * 0.6f, 0f);
-        var s = fx.AddComponent<ParticleSystem>();
-        s.Looping = false;
-        s.Duration = 0.3f;
-        s.EmissionRate = 0f;
-        s.AddBurst(0f, 10);
-        s.SimulationSpace = ParticleSimulationSpace.World;
-        s.Shape = ParticleShape.Hemisphere;
-        s.ShapeEulerAngles = new Vector3(-90f, 0f, 0f);
-        s.ShapeRadius = 0.35f;
-        s.StartSpeed = new FloatRange(2.5f, 4.5f);
-        s.StartLifetime = new FloatRange(0.35f, 0.6f);
-        s.StartSize = new FloatRange(0.05f, 0.1f);
-        s.AngularVelocity = new FloatRange(180f, 540f);
-        s.StartColor = new ColorRange(grade.Stone, grade.Ore);
-        s.GravityModifier = 1.4f;
-        s.MaxParticles = 24;
-        s.RenderMode = ParticleRenderMode.Mesh;
-        s.MeshPrimitive = PrimitiveMesh.Box;
-        s.Shading = ShadingModel.Lit;
+        Chips(fx, grade, new ChipBurst(10, 0.35f, new FloatRange(2.5f, 4.5f), new FloatRange(0.35f, 0.6f), new FloatRange(0.05f, 0.1f), 1.4f));
         return fx;
     }
 
@@ -179,25 +161,7 @@ public static class OreNodeTemplate
     {
         var fx = root.CreateChild("BreakEffect");
         fx.Transform.LocalPosition = new Vector3(0f, height * 0.4f, 0f);
-        var chips = fx.AddComponent<ParticleSystem>();
-        chips.Looping = false;
-        chips.Duration = 0.4f;
-        chips.EmissionRate = 0f;
-        chips.AddBurst(0f, 26);
-        chips.SimulationSpace = ParticleSimulationSpace.World;
-        chips.Shape = ParticleShape.Hemisphere;
-        chips.ShapeEulerAngles = new Vector3(-90f, 0f, 0f);
-        chips.ShapeRadius = 0.5f;
-        chips.StartSpeed = new FloatRange(4f, 7.5f);
-        chips.StartLifetime = new FloatRange(0.45f, 0.8f);
-        chips.StartSize = new FloatRange(0.08f, 0.18f);
-        chips.AngularVelocity = new FloatRange(240f, 720f);
-        chips.StartColor = new ColorRange(grade.Stone, grade.Ore);
-        chips.GravityModifier = 1.6f;
-        chips.MaxParticles = 32;
-        chips.RenderMode = ParticleRenderMode.Mesh;
-        chips.MeshPrimitive = PrimitiveMesh.Box;
-        chips.Shading = ShadingModel.Lit;
+        Chips(fx, grade, new ChipBurst(26, 0.5f, new FloatRange(4f, 7.5f), new FloatRange(0.45f, 0.8f), new FloatRange(0.08f, 0.18f), 1.6f));
 
         var dust = fx.CreateChild("Dust").AddComponent<ParticleSystem>();
         dust.Transform.LocalPosition = new Vector3(0f, -height * 0.3f, 0f);
@@ -222,6 +186,32 @@ public static class OreNodeTemplate
         dust.MaxParticles = 16;
         fx.SetActive(false);
         return fx;
+    }
+
+    private readonly record struct ChipBurst(int Count, float Radius, FloatRange Speed, FloatRange Lifetime, FloatRange Size, float Gravity);
+
+    /// <summary>A one-shot burst of small lit boxes in the stone's and the ore's colours, thrown up and out.</summary>
+    private static void Chips(Entity fx, OreGrade grade, ChipBurst burst)
+    {
+        var s = fx.AddComponent<ParticleSystem>();
+        s.Looping = false;
+        s.Duration = 0.3f;
+        s.EmissionRate = 0f;
+        s.AddBurst(0f, burst.Count);
+        s.SimulationSpace = ParticleSimulationSpace.World;
+        s.Shape = ParticleShape.Hemisphere;
+        s.ShapeEulerAngles = new Vector3(-90f, 0f, 0f);
+        s.ShapeRadius = burst.Radius;
+        s.StartSpeed = burst.Speed;
+        s.StartLifetime = burst.Lifetime;
+        s.StartSize = burst.Size;
+        s.AngularVelocity = new FloatRange(180f, 720f);
+        s.StartColor = new ColorRange(grade.Stone, grade.Ore);
+        s.GravityModifier = burst.Gravity;
+        s.MaxParticles = burst.Count + 8;
+        s.RenderMode = ParticleRenderMode.Mesh;
+        s.MeshPrimitive = PrimitiveMesh.Box;
+        s.Shading = ShadingModel.Lit;
     }
 
     /// <summary>A flat ring of short segments hovering over the node's top, hidden until the first hit.</summary>

@@ -78,18 +78,8 @@ public static class PieceTemplates
 
         var popup = root.CreateChild("Gain");
         popup.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        var canvas = popup.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.ReceivesPointers = false;
-        canvas.RectTransform.SizeDelta = new Vector2(140f, 70f);
-        var rect = canvas.RectTransform.CreateChild("Text");
-        rect.Stretch();
-        var label = rect.Entity.AddComponent<TextLabel>();
+        var label = WorldLabels.Build(popup, new Vector2(140f, 70f), 52f, new Color(0.1f, 0.08f, 0.12f));
         label.Text = PickupFlourish.GainText;
-        label.FontSize = 52f;
-        label.Bold = true;
-        label.OutlineColor = new Color(0.1f, 0.08f, 0.12f);
-        label.OutlineWidth = 3f;
         popup.SetActive(false);
         root.AddComponent(new PickupFlourish { gainPopup = popup, gainLabel = label });
     });
