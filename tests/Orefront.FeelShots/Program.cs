@@ -56,6 +56,14 @@ public static class Program
         failures += Shoot(folder, "edge-at-exits", world => Teleport(world, new Vector3(0f, 0f, 53f)));
         failures += Shoot(folder, "edge-side", world => Teleport(world, new Vector3(-12.5f, 0f, 30f)));
         failures += Shoot(folder, "checkpoints", world => Teleport(world, new Vector3(2f, 0f, 17f)));
+        failures += Shoot(folder, "ore-counters", world =>
+        {
+            world.StepFrames(30);
+            Wallet.Instance!.AddToWallet(7, WalletType.Silver2);
+            Wallet.Instance.AddToWallet(3, WalletType.Gold1);
+            Wallet.Instance.AddToWallet(12, WalletType.Ruby3);
+            world.StepFrames(30);
+        });
         failures += Shoot(folder, "node-hit", world => Mine(world, hits: 1, framesAfter: 2));
         failures += Shoot(folder, "node-break", world => Mine(world, hits: 99, framesAfter: 5));
         failures += Shoot(folder, "pieces-out", world => Mine(world, hits: 99, framesAfter: 16));
