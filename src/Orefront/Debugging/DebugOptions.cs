@@ -114,11 +114,9 @@ public sealed class DebugOptions : IDebugConsoleAware
 
     [Category("Others")] public void ShowUI() => OnShowUI.Invoke();
 
-    // SEAM: the rewarded features manager connects here when it lands:
-    // RVManager.Instance?.GoldenPickaxe_Activate() / GoldenPickaxe_Disactivate().
-    [Category("Others")] public void GetGoldenPickaxe() => NotInThisBuild(nameof(GetGoldenPickaxe), "rewarded features manager");
+    [Category("Others")] public void GetGoldenPickaxe() => Ads.RVManager.Instance?.GoldenPickaxe_Activate();
 
-    [Category("Others")] public void StopGoldenPickaxe() => NotInThisBuild(nameof(StopGoldenPickaxe), "rewarded features manager");
+    [Category("Others")] public void StopGoldenPickaxe() => Ads.RVManager.Instance?.GoldenPickaxe_Disactivate();
 
     [Category("Others")] public void OsOres() => osOres = true;
 

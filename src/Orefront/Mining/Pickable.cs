@@ -47,6 +47,7 @@ public class Pickable : Behaviour, IPoolable
     private MeshRenderer? _meshRenderer;
     private Rigidbody? _rb;
     private OreData? _authoredOreData;
+    private float _authoredTravelSpeedToPlayer;
     private Flight? _flight;
     private RoutineHandle _flightHandle;
 
@@ -62,6 +63,7 @@ public class Pickable : Behaviour, IPoolable
         _meshRenderer = GetComponentInChildren<MeshRenderer>();
         _rb = GetComponent<Rigidbody>();
         _authoredOreData = oreData;
+        _authoredTravelSpeedToPlayer = travelSpeedToPlayer;
     }
 
     void IPoolable.OnSpawnedFromPool()
@@ -71,6 +73,8 @@ public class Pickable : Behaviour, IPoolable
         IsFlying = false;
         // A worthless copy belongs to one hand-out only.
         if (_authoredOreData != null) oreData = _authoredOreData;
+        // So is a faster flight (the chest's coins): doubled on every hand-out, coins would end up everywhere at once.
+        travelSpeedToPlayer = _authoredTravelSpeedToPlayer;
         if (_rb != null)
         {
             _rb.IsKinematic = false;

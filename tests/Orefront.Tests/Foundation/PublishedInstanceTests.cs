@@ -1,3 +1,4 @@
+using Orefront.Ads;
 using Orefront.Battle;
 using Orefront.Cameras;
 using Orefront.Engine.Diagnostics;
@@ -16,7 +17,7 @@ public class PublishedInstanceTests : GameTestBase
     public static TheoryData<string> Managers() => new()
     {
         nameof(Wallet), nameof(LevelManager), nameof(CameraShake), nameof(EnvironmentsManager), nameof(TransitionManager), nameof(NavMeshBaker),
-        nameof(ArmyManager), nameof(TutoManager), nameof(SkinsManager),
+        nameof(ArmyManager), nameof(TutoManager), nameof(SkinsManager), nameof(RVManager),
     };
 
     /// <summary>Creates the manager (its Awake publishes it), switched off so no Start reaches for the rest of the game.</summary>
@@ -33,6 +34,7 @@ public class PublishedInstanceTests : GameTestBase
             nameof(ArmyManager) => e.AddComponent<ArmyManager>(),
             nameof(TutoManager) => e.AddComponent<TutoManager>(),
             nameof(SkinsManager) => e.AddComponent<SkinsManager>(),
+            nameof(RVManager) => e.AddComponent<RVManager>(),
             _ => e.AddComponent<NavMeshBaker>(),
         };
         b.Enabled = false;
@@ -49,6 +51,7 @@ public class PublishedInstanceTests : GameTestBase
         nameof(ArmyManager) => ArmyManager.Instance,
         nameof(TutoManager) => TutoManager.Instance,
         nameof(SkinsManager) => SkinsManager.Instance,
+        nameof(RVManager) => RVManager.Instance,
         _ => NavMeshBaker.Instance,
     };
 
