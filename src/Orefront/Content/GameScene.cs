@@ -132,7 +132,8 @@ public static class GameScene
         body.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
-        lens.AddComponent<CameraShake>();
+        // Small steps: a broken node shakes the view for a moment, it must not throw it about.
+        lens.AddComponent(new CameraShake { shakeAmount = 0.06f });
         BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");
