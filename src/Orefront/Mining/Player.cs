@@ -48,6 +48,7 @@ public sealed class Player : HealthUnit
     public Animator? animator;
     public PickaxeStats? pickaxeStats;
     public Template? poufFX;
+    public EntityPoolRef? poufPool;
     public float animVelocityFactor;
     public LayerMask ressourceLayer;
     public LayerMask enemiesLayer;
@@ -188,7 +189,7 @@ public sealed class Player : HealthUnit
     /// <summary>The end of the death animation: a puff where the miner stood, and the miner vanishes.</summary>
     public void ValidateDeath()
     {
-        if (poufFX != null) Instantiate(poufFX, Transform.Position, Quaternion.Identity);
+        EntityPoolRef.SpawnOrInstantiate(poufPool, poufFX, Scene, Transform.Position, Quaternion.Identity);
         Transform.LocalScale = Vector3.Zero;
         // A contact shadow does not shrink with its entity.
         if (_shadow != null) _shadow.Enabled = false;
