@@ -18,10 +18,38 @@ public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
+        var log = new Logger(stderr);
+        using var runLog = OpenRunLog(options, log);
+        try
+        {
+            return Play(options, stdout, stderr, log);
+        }
+        catch (Exception e)
+        {
+            // Anything not foreseen: the whole trace in the run's log, one pointing line on the terminal.
+            log.FileOnly(LogLevel.Error, $"unexpected {e}");
+            string where = runLog != null ? $"; the details are in {runLog.FilePath}" : "";
+            stderr.WriteLine($"orefront: unexpected error: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}{where}");
+            return 1;
+        }
+    }
+
+    private static RunLog? OpenRunLog(GameOptions options, Logger log)
+    {
+        if (options.DumpPrefs || options.DumpAnalytics || options.Help) return null;
+        string? folder = options.LogDir ?? LogFolder.Resolve();
+        if (folder == null) return null;
+        var runLog = RunLog.TryOpen(folder, out string? problem);
+        if (runLog == null) log.Warning($"no log file this run: {folder} cannot be written ({problem})");
+        log.AttachFile(runLog);
+        return runLog;
+    }
+
+    private static int Play(GameOptions options, TextWriter stdout, TextWriter stderr, Logger log)
+    {
         try
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
-            var log = new Logger(stderr);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
             if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
             using var world = new World(new WorldOptions

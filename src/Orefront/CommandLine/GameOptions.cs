@@ -19,4 +19,6 @@ public sealed record GameOptions
     /// <summary>Adverts off: no interstitials, no banner, rewarded offers succeed at once.</summary>
     public bool NoAds { get; init; }
     public bool Help { get; init; }
+    /// <summary>Folder of the run logs; the user's state folder when null. Set by tests, not by a flag.</summary>
+    public string? LogDir { get; init; }
 }

@@ -126,7 +126,7 @@ public static class GameScene
         body.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
-        lens.AddComponent<CameraShake>();
+        lens.AddComponent(new CameraShake { strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
         BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");

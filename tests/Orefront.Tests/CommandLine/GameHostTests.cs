@@ -13,7 +13,8 @@ public class GameHostTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private int Run(params string[] args) => GameHost.Run(GameOptionsParser.Parse(args), _out, _err);
+    private int Run(params string[] args) =>
+        GameHost.Run(GameOptionsParser.Parse(args) with { LogDir = Path.Combine(_dir, "logs") }, _out, _err);
 
     [Fact]
     public void An_unwritable_data_folder_is_one_line_and_exit_code_2()
