@@ -72,6 +72,7 @@ public sealed class World : IDisposable
         UI.Projector = new MainCameraProjector(Renderer);
         Audio = new AudioSystem(Options.Headless, Time, Log);
         Haptics = new HapticSystem();
+        Window = new GameWindow(Time, Audio);
         Console = new DeveloperConsole(Log);
         Navigation = new NavigationSystem();
     }
@@ -126,6 +127,9 @@ public sealed class World : IDisposable
 
     /// <summary>Master volume and sound effects; silent headless. The window opens and closes its device.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Window mode, vsync, focus and placement: asked for by the game, applied and reported by the window.</summary>
+    public GameWindow Window { get; }
 
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
