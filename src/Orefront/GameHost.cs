@@ -122,10 +122,22 @@ public static class GameHost
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Placement = RememberedPlacement(world, options),
+            // A scripted run (a screenshot, a bot) must not pause or idle because the desktop looks elsewhere.
+            TrackFocus = options.Frames == null,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
         });
+
+    /// <summary>Last run's window, unless the command line asks for a size or a mode; --windowed keeps the place but frames it.</summary>
+    private static WindowPlacement? RememberedPlacement(World world, GameOptions options)
+    {
+        if (options.SizeGiven || options.Fullscreen) return null;
+        var placement = UI.Desktop.DesktopSettings.StoredPlacement(world.Prefs);
+        if (options.Windowed) return (placement ?? new WindowPlacement(0, 0, options.Width, options.Height, WindowMode.Windowed)) with { Mode = WindowMode.Windowed };
+        return placement;
+    }
 
     private static int Fail(TextWriter stderr, string message)
     {

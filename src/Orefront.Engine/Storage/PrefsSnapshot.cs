@@ -38,6 +38,10 @@ public sealed class PrefsSnapshot
 
     public IReadOnlyDictionary<string, PrefValue> Values => _values;
 
+    /// <summary>A copy holding nothing: restoring it deletes every key it covers.</summary>
+    public static PrefsSnapshot Empty(DateTime takenUtc, string label = "") =>
+        new(new SortedDictionary<string, PrefValue>(StringComparer.Ordinal), takenUtc, label);
+
     /// <summary>Copies the keys <paramref name="include"/> accepts (all when null).</summary>
     public static PrefsSnapshot Capture(Prefs prefs, Func<string, bool>? include, DateTime takenUtc, string label = "")
     {

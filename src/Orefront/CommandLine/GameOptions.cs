@@ -13,6 +13,10 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>A framed window whatever the last run's mode was.</summary>
+    public bool Windowed { get; init; }
+    /// <summary>True when --width or --height was given: the last run's window size is not brought back.</summary>
+    public bool SizeGiven { get; init; }
     public bool Reset { get; init; }
     public bool DumpPrefs { get; init; }
     public bool DumpAnalytics { get; init; }

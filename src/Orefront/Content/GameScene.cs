@@ -12,6 +12,7 @@ using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.UI.Desktop;
 
 namespace Orefront.Content;
 
@@ -28,8 +29,10 @@ public static class GameScene
 
     public static void Build(Scene scene, GameContent content, bool noAds = false)
     {
+        PendingProgress.ApplyWaiting(scene);
         BuildLook(scene);
         BuildMonetization(scene, content, noAds);
+        BuildDesktop(scene);
         GameReferences.DiegeticButtons.Init();
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
@@ -85,6 +88,14 @@ public static class GameScene
         {
             armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0),
         });
+    }
+
+    /// <summary>The desktop settings (applied before anything else wakes) and the save backups.</summary>
+    private static void BuildDesktop(Scene scene)
+    {
+        var desktop = scene.CreateEntity("DesktopSettings");
+        desktop.AddComponent(new DesktopSettings { analytics = scene.FindObjectOfType<AdvertPlayer>()?.analytics });
+        desktop.AddComponent(new SaveBackups { reloadScene = () => scene.World.LoadScene(Index) });
     }
 
     /// <summary>The army size value shared by everything that counts units.</summary>

@@ -16,10 +16,11 @@ public class GameOptionsParserTests
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/x", Frames = 90, Autoplay = true, Seed = -7, Screenshot = "shot.png",
-            Width = 800, Height = 600, Fullscreen = true, Reset = true, DumpPrefs = true,
+            Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Reset = true, DumpPrefs = true,
             NoAds = true, DumpAnalytics = true,
         }, o);
         Assert.True(GameOptionsParser.Parse(new[] { "--headless" }).Headless);
+        Assert.True(GameOptionsParser.Parse(new[] { "--windowed" }).Windowed);
     }
 
     [Theory]
@@ -30,6 +31,7 @@ public class GameOptionsParserTests
     [InlineData("--frames ten", "option '--frames' needs a whole number, got 'ten'")]
     [InlineData("--frames 0", "option '--frames' must be at least 1, got 0")]
     [InlineData("--width 99999", "option '--width' must be between 320 and 7680, got 99999")]
+    [InlineData("--windowed --fullscreen", "options '--windowed' and '--fullscreen' cannot be combined")]
     [InlineData("--headless --screenshot a.png", "option '--screenshot' needs a window; it cannot be combined with '--headless'")]
     public void Bad_command_lines_name_the_option(string line, string message)
     {
