@@ -180,7 +180,7 @@ public sealed class PrefsSnapshot
             {
                 case "key":
                     continue;
-                case "int" when property.Value.TryGetInt32(out int i):
+                case "int" when property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int i):
                     value = PrefValue.OfInt(i);
                     break;
                 case "float" when ReadFloat(property.Value, out float f):

@@ -83,6 +83,7 @@ public class PrefsBackupTests
     [InlineData("""{"format":"other","version":1,"values":[]}""", "format must be")]
     [InlineData("""{"format":"orefront-prefs","version":2,"values":[]}""", "version must be 1")]
     [InlineData("""{"format":"orefront-prefs","version":1,"values":[{"key":"a","int":1.5}]}""", "values[0].int must be")]
+    [InlineData("""{"format":"orefront-prefs","version":1,"values":[{"key":"a","int":"7"}]}""", "values[0].int must be")]
     [InlineData("""{"format":"orefront-prefs","version":1,"values":[{"key":"a","float":1e300}]}""", "values[0].float must be")]
     [InlineData("""{"format":"orefront-prefs","version":1,"values":[{"key":"a"}]}""", "exactly one of")]
     [InlineData("""{"format":"orefront-prefs","version":1,"values":[{"key":"a","int":1,"string":"x"}]}""", "exactly one of")]
