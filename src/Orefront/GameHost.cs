@@ -52,26 +52,7 @@ public static class GameHost
             string dataDir = DataFolder.Resolve(options.DataDir);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
             if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
-            using var world = new World(new WorldOptions
-            {
-                Seed = options.Seed,
-                Headless = options.Headless,
-                Log = log,
-                DataDirectory = dataDir,
-            });
-            if (options.Reset) world.Prefs.DeleteAll();
-            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
-            world.Physics.MultiThreaded = true;
-            GameWorld.Current = world;
-            var content = GameContent.Load(GameContent.DefaultRoot);
-            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
-            world.LoadSceneNow(GameScene.Index);
-            if (options.Autoplay)
-            {
-                var bot = world.Scene.CreateEntity("Autoplay");
-                world.Scene.KeepAcrossReload(bot);
-                bot.AddComponent<AutoplayBot>();
-            }
+            using var world = Start(options, log);
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)
@@ -85,6 +66,46 @@ public static class GameHost
         catch (DisplayUnavailableException e)
         {
             return Fail(stderr, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The world the options describe, with the game scene loaded and not yet stepped: what `orefront`
+    /// plays, for anything that must drive it frame by frame (the kill probe). The caller disposes it.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">The data folder cannot hold a store.</exception>
+    /// <exception cref="AssetLoadException">The content is broken.</exception>
+    public static World Start(GameOptions options, Logger log)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Headless = options.Headless,
+            Log = log,
+            DataDirectory = DataFolder.Resolve(options.DataDir),
+        });
+        try
+        {
+            // The solver is deterministic either way; spreading it over the cores keeps steps under 2 ms.
+            world.Physics.MultiThreaded = true;
+            GameWorld.Current = world;
+            var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
+            // Only once the content is known good: a run that cannot start must not cost the saved progress.
+            if (options.Reset) world.Prefs.DeleteAll();
+            world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
+            world.LoadSceneNow(GameScene.Index);
+            if (options.Autoplay)
+            {
+                var bot = world.Scene.CreateEntity("Autoplay");
+                world.Scene.KeepAcrossReload(bot);
+                bot.AddComponent<AutoplayBot>();
+            }
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
         }
     }
 

@@ -6,12 +6,22 @@ namespace Orefront.Engine.Assets;
 /// </summary>
 public sealed record AssetError(string File, string? Field, int? Line, string Problem)
 {
-    /// <summary>One line: "file: field 'a.b' (line 3): problem".</summary>
-    public override string ToString() => (Field, Line) switch
+    /// <summary>One line: "file: field 'a.b' (line 3): problem". Whatever the content held, it stays one printable line.</summary>
+    public override string ToString()
     {
-        (not null, int line) => $"{File}: field '{Field}' (line {line}): {Problem}",
-        (not null, null) => $"{File}: field '{Field}': {Problem}",
-        (null, int line) => $"{File}: line {line}: {Problem}",
-        _ => $"{File}: {Problem}",
-    };
+        string file = Excerpt.Of(File, MaxPath);
+        string problem = Excerpt.Of(Problem, MaxProblem);
+        string? field = Field == null ? null : Excerpt.Of(Field, MaxField);
+        return (field, Line) switch
+        {
+            (not null, int line) => $"{file}: field '{field}' (line {line}): {problem}",
+            (not null, null) => $"{file}: field '{field}': {problem}",
+            (null, int line) => $"{file}: line {line}: {problem}",
+            _ => $"{file}: {problem}",
+        };
+    }
+
+    private const int MaxPath = 1000;
+    private const int MaxField = 80;
+    private const int MaxProblem = 1000;
 }

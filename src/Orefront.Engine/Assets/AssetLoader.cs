@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
+using Orefront.Engine.Storage;
 
 namespace Orefront.Engine.Assets;
 
@@ -58,6 +61,8 @@ internal sealed class AssetLoader
         {
             if (Directory.Exists(entry)) _errors.Add(new AssetError(entry, null, null, "unexpected folder inside an asset type folder"));
             else if (!entry.EndsWith(".json", StringComparison.Ordinal)) _errors.Add(new AssetError(entry, null, null, "not a .json file"));
+            // Reading a named pipe would wait for a writer forever; a device could be endless.
+            else if (FileKind.NotRegular(entry) is string kind) _errors.Add(new AssetError(entry, null, null, $"{kind}, not a regular file"));
             else AddFile(entry, table);
         }
     }
@@ -89,6 +94,11 @@ internal sealed class AssetLoader
             return;
         }
         var json = WithoutByteOrderMark(bytes);
+        if (!Utf8.IsValid(json.Span))
+        {
+            _errors.Add(NotUtf8(file.Path, json.Span));
+            return;
+        }
         try
         {
             file.Lines = JsonLineMap.Build(json.Span);
@@ -96,6 +106,11 @@ internal sealed class AssetLoader
         catch (JsonException e)
         {
             _errors.Add(new AssetError(file.Path, null, (int?)e.LineNumber + 1, "invalid JSON: " + ReaderProblem(e)));
+            return;
+        }
+        catch (FieldException e)
+        {
+            _errors.Add(new AssetError(file.Path, e.Path.Length == 0 ? null : e.Path, e.Line, e.Message));
             return;
         }
         using var document = JsonDocument.Parse(json);
@@ -111,11 +126,24 @@ internal sealed class AssetLoader
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes is [0xEF, 0xBB, 0xBF, ..] ? bytes.AsMemory(3) : bytes;
 
-    /// <summary>The reader's sentence without its own position suffix, which we already report.</summary>
+    /// <summary>
+    /// The reader's sentence without its own position suffix, which we already report. It may quote
+    /// the file's bytes, so only a short printable excerpt of it is kept.
+    /// </summary>
     private static string ReaderProblem(JsonException e)
     {
+        const int MaxProblem = 160;
         int suffix = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (suffix >= 0 ? e.Message[..suffix] : e.Message).Trim();
+        return Excerpt.Of((suffix >= 0 ? e.Message[..suffix] : e.Message).Trim(), MaxProblem);
+    }
+
+    /// <summary>Where the first byte that is not UTF-8 sits; binary files end here, never quoted.</summary>
+    private static AssetError NotUtf8(string path, ReadOnlySpan<byte> text)
+    {
+        int offset = 0;
+        while (Rune.DecodeFromUtf8(text[offset..], out _, out int consumed) == System.Buffers.OperationStatus.Done) offset += consumed;
+        int line = 1 + text[..offset].Count((byte)'\n');
+        return new AssetError(path, null, line, $"not valid UTF-8 text (byte 0x{text[offset]:X2} at offset {offset}); save the file as UTF-8");
     }
 
     private sealed class PendingFile(string path, AssetTable table, DataAsset asset)

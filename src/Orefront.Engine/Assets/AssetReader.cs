@@ -62,11 +62,11 @@ internal sealed class AssetReader
         switch (shape.Kind)
         {
             case ValueKind.Int:
-                return json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out int i) ? i : throw Mismatch(json, shape, path);
+                return ReadInt(json, shape, path);
             case ValueKind.Float:
                 return ReadFloat(json, shape, path);
             case ValueKind.Double:
-                return json.ValueKind == JsonValueKind.Number ? json.GetDouble() : throw Mismatch(json, shape, path);
+                return ReadDouble(json, shape, path);
             case ValueKind.Bool:
                 return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw Mismatch(json, shape, path);
             case ValueKind.String:
@@ -97,12 +97,38 @@ internal sealed class AssetReader
         }
     }
 
+    private static int ReadInt(JsonElement json, ValueShape shape, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Number) throw Mismatch(json, shape, path);
+        if (json.TryGetInt32(out int value)) return InRange(value, shape) ? value : throw OutOfRange(json, shape, path);
+        // A whole number past the int range is out of range, not "not an integer".
+        string raw = json.GetRawText();
+        if (raw.AsSpan().IndexOfAny('.', 'e', 'E') >= 0) throw Mismatch(json, shape, path);
+        throw shape.Range != null ? OutOfRange(json, shape, path) : new FieldException(path, $"{Excerpt.Of(raw)} is out of range for an integer");
+    }
+
     private static float ReadFloat(JsonElement json, ValueShape shape, string path)
     {
         if (json.ValueKind != JsonValueKind.Number) throw Mismatch(json, shape, path);
-        float value = (float)json.GetDouble();
-        return float.IsFinite(value) ? value : throw new FieldException(path, $"{json.GetRawText()} is out of range for a float");
+        // NOTE: GetDouble throws on a number past the double range (1e400); TryGetDouble says so instead.
+        float value = json.TryGetDouble(out double d) ? (float)d : float.PositiveInfinity;
+        if (!float.IsFinite(value)) throw new FieldException(path, $"{Excerpt.Of(json.GetRawText())} is out of range for a float");
+        return InRange(value, shape) ? value : throw OutOfRange(json, shape, path);
     }
+
+    private static double ReadDouble(JsonElement json, ValueShape shape, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Number) throw Mismatch(json, shape, path);
+        if (!json.TryGetDouble(out double value) || !double.IsFinite(value))
+            throw new FieldException(path, $"{Excerpt.Of(json.GetRawText())} is out of range for a double");
+        return InRange(value, shape) ? value : throw OutOfRange(json, shape, path);
+    }
+
+    private static bool InRange(double value, ValueShape shape) =>
+        shape.Range == null || shape.Range.Contains(value);
+
+    private static FieldException OutOfRange(JsonElement json, ValueShape shape, string path) =>
+        new(path, $"must be {shape.Range}, got {Excerpt.Of(json.GetRawText())}");
 
     private static object ReadEnum(JsonElement json, ValueShape shape, string path)
     {
@@ -110,7 +136,7 @@ internal sealed class AssetReader
         string name = json.GetString()!;
         // By exact name only: Enum.TryParse would also take numbers, other casings and "A, B".
         if (Array.IndexOf(shape.EnumNames!, name) < 0)
-            throw new FieldException(path, $"unknown {shape.Type.Name} '{name}'; expected one of {string.Join(", ", shape.EnumNames!)}");
+            throw new FieldException(path, $"unknown {shape.Type.Name} '{Excerpt.Of(name)}'; expected one of {string.Join(", ", shape.EnumNames!)}");
         return Enum.Parse(shape.Type, name);
     }
 
@@ -171,7 +197,7 @@ internal sealed class AssetReader
         if (json.ValueKind != JsonValueKind.String) throw Mismatch(json, shape, path);
         string name = json.GetString()!;
         return _findAsset(shape.Type, name)
-            ?? throw new FieldException(path, $"refers to {shape.Type.Name} '{name}', which does not exist");
+            ?? throw new FieldException(path, $"refers to {shape.Type.Name} '{Excerpt.Of(name)}', which does not exist");
     }
 
     private object ReadNested(JsonElement json, ValueShape shape, string path)
@@ -189,15 +215,14 @@ internal sealed class AssetReader
     /// <summary>The offending value as written, when it is short; otherwise its kind.</summary>
     private static string Describe(JsonElement json)
     {
-        const int MaxShown = 40;
         string raw = json.GetRawText();
-        if (raw.Length <= MaxShown && !raw.Contains('\n')) return raw;
+        if (raw.Length <= Excerpt.MaxLength && !raw.Contains('\n')) return Excerpt.Of(raw);
         return json.ValueKind switch
         {
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => string.Create(CultureInfo.InvariantCulture, $"an array of {json.GetArrayLength()} items"),
             JsonValueKind.String => "a long string",
-            _ => raw[..MaxShown] + "...",
+            _ => Excerpt.Of(raw),
         };
     }
 }

@@ -17,7 +17,10 @@ internal sealed class JsonLineMap
 
     public static string Element(string parent, int index) => $"{parent}[{index}]";
 
-    /// <summary>Reads the whole text; throws JsonException (with its line) when it is not JSON.</summary>
+    /// <summary>
+    /// Reads the whole text; throws JsonException (with its line) when it is not JSON, and
+    /// FieldException when a name or string cannot be turned into text.
+    /// </summary>
     public static JsonLineMap Build(ReadOnlySpan<byte> json)
     {
         var map = new JsonLineMap();
@@ -35,7 +38,7 @@ internal sealed class JsonLineMap
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    propertyPath = Member(open.Peek().Path, reader.GetString()!);
+                    propertyPath = Member(open.Peek().Path, Text(ref reader, open.Peek().Path, line, "a field name"));
                     // A repeated member keeps its last line, which is where the duplicate is reported.
                     map._lines[propertyPath] = line;
                     break;
@@ -45,12 +48,29 @@ internal sealed class JsonLineMap
                     break;
                 default:
                     string path = map.ValuePath(open, propertyPath, line);
+                    if (reader.TokenType == JsonTokenType.String) Text(ref reader, path, line, "the text");
                     if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                         open.Push(new Container(path, reader.TokenType == JsonTokenType.StartArray));
                     break;
             }
         }
         return map;
+    }
+
+    /// <summary>
+    /// The token's text. WARNING: JSON may escape half of a surrogate pair ("\uD800"), which no string
+    /// can hold; every later read of it would throw, so it is reported here, once, with its line.
+    /// </summary>
+    private static string Text(ref Utf8JsonReader reader, string path, int line, string what)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FieldException(path, $"{what} is not valid Unicode (it escapes a lone surrogate)", line);
+        }
     }
 
     private string ValuePath(Stack<Container> open, string propertyPath, int line)

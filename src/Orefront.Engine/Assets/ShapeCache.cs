@@ -47,14 +47,25 @@ internal sealed class ShapeCache
             if (!IsAuthored(property) || property.GetIndexParameters().Length > 0) continue;
             if (property.SetMethod is not { IsPublic: true } || property.GetMethod is not { IsPublic: true }) continue;
             var info = _nullability.Create(property);
-            shape.TryAdd(new MemberBinding(property, Build(property.PropertyType, info, info.WriteState, property)));
+            shape.TryAdd(new MemberBinding(property, Checked(Build(property.PropertyType, info, info.WriteState, property), property)));
         }
         foreach (var field in shape.Type.GetFields(InstancePublic))
         {
             if (!IsAuthored(field) || field.IsInitOnly || field.IsLiteral) continue;
             var info = _nullability.Create(field);
-            shape.TryAdd(new MemberBinding(field, Build(field.FieldType, info, info.WriteState, field)));
+            shape.TryAdd(new MemberBinding(field, Checked(Build(field.FieldType, info, info.WriteState, field), field)));
         }
+    }
+
+    /// <summary>A range on a member that holds no number would never be checked: a mistake in code.</summary>
+    private static ValueShape Checked(ValueShape shape, MemberInfo member)
+    {
+        if (!member.IsDefined(typeof(RangeAttribute), inherit: true)) return shape;
+        var inner = shape;
+        while (inner.Element != null) inner = inner.Element;
+        if (inner.Range == null)
+            throw new InvalidOperationException($"{member.DeclaringType?.Name}.{member.Name}: [Range] needs an int, float or double member.");
+        return shape;
     }
 
     private static bool IsAuthored(MemberInfo member) =>
@@ -63,9 +74,10 @@ internal sealed class ShapeCache
     private ValueShape Build(Type type, NullabilityInfo? info, NullabilityState state, MemberInfo member)
     {
         bool nullable = !type.IsValueType && state == NullabilityState.Nullable;
-        if (type == typeof(int)) return new ValueShape(ValueKind.Int, type, false, "an integer");
-        if (type == typeof(float)) return new ValueShape(ValueKind.Float, type, false, "a number");
-        if (type == typeof(double)) return new ValueShape(ValueKind.Double, type, false, "a number");
+        var range = member.GetCustomAttribute<RangeAttribute>(inherit: true);
+        if (type == typeof(int)) return new ValueShape(ValueKind.Int, type, false, "an integer") { Range = range };
+        if (type == typeof(float)) return new ValueShape(ValueKind.Float, type, false, "a number") { Range = range };
+        if (type == typeof(double)) return new ValueShape(ValueKind.Double, type, false, "a number") { Range = range };
         if (type == typeof(bool)) return new ValueShape(ValueKind.Bool, type, false, "true or false");
         if (type == typeof(string)) return new ValueShape(ValueKind.String, type, nullable, "a string");
         if (type == typeof(Color)) return new ValueShape(ValueKind.Color, type, false, "a colour \"#RRGGBB\" or \"#RRGGBBAA\"");

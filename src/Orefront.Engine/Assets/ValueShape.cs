@@ -27,6 +27,9 @@ internal sealed class ValueShape
     /// <summary>Members of a nested plain object.</summary>
     public ObjectShape? Object { get; init; }
 
+    /// <summary>The declared range of a number (an int, float or double, or the elements of an array of them).</summary>
+    public RangeAttribute? Range { get; init; }
+
     /// <summary>Names of an enum, in declaration order.</summary>
     public string[]? EnumNames { get; init; }
 }

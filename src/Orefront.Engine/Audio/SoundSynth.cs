@@ -24,6 +24,9 @@ public static class SoundSynth
             SynthSound.Pickup => Pickup(),
             SynthSound.Chime => Chime(),
             SynthSound.Register => Register(),
+            SynthSound.Bow => Bow(),
+            SynthSound.Roar => Roar(),
+            SynthSound.Fanfare => Fanfare(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Unknown synthesised sound."),
         };
         return Quantise(wave, PeakOf(sound));
@@ -164,6 +167,71 @@ public static class SoundSynth
         {
             float t = Seconds(i);
             wave[i] = Bell(t, 987.77f, 0.16f) + Bell(t - 0.09f, 1318.51f, 0.16f);
+        }
+        return wave;
+    }
+
+    // A string plucked low with its pitch settling, over a falling band of noise for the arrow's whoosh.
+    private static float[] Bow()
+    {
+        var wave = new float[Samples(0.18f)];
+        var noise = new Noise(0xB0E5);
+        double phase = 0;
+        float smoothed = 0f;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            float pitch = 180f + 120f * MathF.Exp(-t / 0.01f);
+            phase += 2 * Math.PI * pitch / SampleRate;
+            smoothed += 0.12f * (noise.Next() - smoothed);
+            wave[i] = 0.8f * (float)Math.Sin(phase) * MathF.Exp(-t / 0.02f)
+                    + 1.4f * smoothed * Attack(t, 0.01f) * MathF.Exp(-t / 0.03f);
+        }
+        return wave;
+    }
+
+    // A growl: a low saw-like tone wobbling in pitch, roughened by noise, swelling then dying away.
+    private static float[] Roar()
+    {
+        const float length = 0.9f;
+        var wave = new float[Samples(length)];
+        var noise = new Noise(0x40A2);
+        double phase = 0;
+        float smoothed = 0f;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            float pitch = 70f + 25f * MathF.Sin(2 * MathF.PI * 7f * t) - 20f * t;
+            phase += 2 * Math.PI * pitch / SampleRate;
+            float saw = (float)(phase / Math.PI % 2.0) - 1f;
+            smoothed += 0.3f * (noise.Next() - smoothed);
+            float fall = MathF.Max(0f, 1f - t / length);
+            float envelope = Attack(t, 0.15f) * fall * fall * fall;
+            wave[i] = (0.7f * saw + 0.6f * smoothed * (0.5f + 0.5f * saw)) * envelope;
+        }
+        return wave;
+    }
+
+    // Three quick notes of a major arpeggio, then the octave held, each note with a few brassy harmonics.
+    private static float[] Fanfare()
+    {
+        float[] pitches = [523.25f, 659.25f, 783.99f, 1046.5f];
+        float[] starts = [0f, 0.14f, 0.28f, 0.42f];
+        var wave = new float[Samples(1.4f)];
+        for (int i = 0; i < wave.Length; i++)
+        {
+            float t = Seconds(i);
+            float sum = 0f;
+            for (int n = 0; n < pitches.Length; n++)
+            {
+                float local = t - starts[n];
+                if (local < 0f) continue;
+                float hold = n == pitches.Length - 1 ? 0.45f : 0.12f;
+                float envelope = Attack(local, 0.015f) * (local < hold ? 1f : MathF.Exp(-(local - hold) / 0.08f));
+                float p = 2 * MathF.PI * pitches[n] * local;
+                sum += envelope * (MathF.Sin(p) + 0.5f * MathF.Sin(2 * p) + 0.3f * MathF.Sin(3 * p) + 0.15f * MathF.Sin(4 * p));
+            }
+            wave[i] = sum;
         }
         return wave;
     }

@@ -17,4 +17,13 @@ public enum SynthSound
 
     /// <summary>A till's rattle and bright bell: the end of a sale (about 850 ms).</summary>
     Register,
+
+    /// <summary>A plucked string and a short whoosh: a bow released (about 180 ms).</summary>
+    Bow,
+
+    /// <summary>A low growl swelling and falling: a beast roaring (about 900 ms).</summary>
+    Roar,
+
+    /// <summary>Four brass-like notes rising to a held chord: a victory (about 1.4 s).</summary>
+    Fanfare,
 }

@@ -30,8 +30,15 @@ public sealed class Prefs : IDisposable
     /// <summary>
     /// Opens (or creates) prefs.db in <paramref name="dataDirectory"/>, or keeps everything in memory when it is null.
     /// </summary>
-    /// <exception cref="StorageUnavailableException">The folder cannot be created or written.</exception>
-    public Prefs(string? dataDirectory, Logger log)
+    /// <exception cref="StorageUnavailableException">
+    /// The folder cannot be created or written, a store file is not a regular file, or another game is using the folder.
+    /// </exception>
+    public Prefs(string? dataDirectory, Logger log) : this(dataDirectory, log, maxPageCount: 0)
+    {
+    }
+
+    /// <summary>Test seam: a store that may not grow past <paramref name="maxPageCount"/> pages fills up as a full disk would.</summary>
+    internal Prefs(string? dataDirectory, Logger log, int maxPageCount)
     {
         _log = log;
         if (dataDirectory == null)
@@ -43,7 +50,7 @@ public sealed class Prefs : IDisposable
         try { folder = Path.GetFullPath(dataDirectory); }
         catch (ArgumentException e) { throw new StorageUnavailableException($"Bad data folder '{dataDirectory}': {e.Message}", e); }
         FilePath = Path.Combine(folder, PrefsFile.FileName);
-        _file = PrefsFile.Open(folder, log, _entries);
+        _file = PrefsFile.Open(folder, log, _entries, maxPageCount);
         Status = _file == null ? PrefsStatus.ReadOnly : PrefsStatus.Saving;
     }
 

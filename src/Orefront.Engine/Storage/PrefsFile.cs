@@ -17,6 +17,12 @@ internal sealed class PrefsFile : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int NoSpaceLeft = 28; // ENOSPC, which .NET reports as the IOException's HResult on Linux
+
+    // The store and the files SQLite keeps beside it. No "-shm": the exclusive lock keeps the log's index in memory.
+    private static readonly string[] Companions = ["", "-wal", "-journal"];
+    private static readonly string[] Journals = ["-wal", "-journal"];
 
     private readonly SqliteConnection _connection;
     private readonly sqlite3 _db;
@@ -47,21 +53,25 @@ internal sealed class PrefsFile : IDisposable
 
     /// <summary>
     /// Opens or creates the store in <paramref name="folder"/> and loads its values into
-    /// <paramref name="entries"/>. Returns null when the file belongs to a newer version: its values are
-    /// loaded, the file is closed again and must never be written.
+    /// <paramref name="entries"/>. Returns null when the file must never be written (it belongs to a
+    /// newer version, or the disk is full): its values are loaded and the file is closed again.
     /// </summary>
-    /// <exception cref="StorageUnavailableException">The folder or the file cannot be written.</exception>
-    public static PrefsFile? Open(string folder, Logger log, Dictionary<string, PrefEntry> entries)
+    /// <exception cref="StorageUnavailableException">
+    /// The folder or the file cannot be written, a store file is not a regular file, or another game holds the store.
+    /// </exception>
+    public static PrefsFile? Open(string folder, Logger log, Dictionary<string, PrefEntry> entries, int maxPageCount = 0)
     {
-        EnsureWritable(folder);
         string path = Path.Combine(folder, FileName);
-        if (TryOpen(path, log, entries, out var file, out string? damage)) return file;
+        if (!EnsureWritable(folder, path, log)) return null;
+        RefuseSpecialFiles(path);
+        SetAsideOrphanedJournals(path, log);
+        if (TryOpen(path, log, entries, maxPageCount, out var file, out string? damage)) return file;
 
         entries.Clear();
         string movedTo = MoveAside(path);
         log.Warning($"{path} could not be read as a preference store ({damage}); " +
                     $"moved it to {Path.GetFileName(movedTo)} and starting with empty preferences.");
-        if (TryOpen(path, log, entries, out file, out damage)) return file;
+        if (TryOpen(path, log, entries, maxPageCount, out file, out damage)) return file;
         throw new StorageUnavailableException($"Cannot create a preference store at {path}: {damage}");
     }
 
@@ -149,28 +159,22 @@ internal sealed class PrefsFile : IDisposable
         catch (SqliteException) { /* the next BEGIN reports the connection's state */ }
     }
 
-    private static bool TryOpen(string path, Logger log, Dictionary<string, PrefEntry> entries,
+    private static bool TryOpen(string path, Logger log, Dictionary<string, PrefEntry> entries, int maxPageCount,
                                 out PrefsFile? file, out string? damage)
     {
         file = null;
         damage = null;
         SqliteConnection? connection = null;
+        bool loaded = false;
         try
         {
-            // The version is read on a read-only connection first: closing a writable one would
-            // checkpoint a newer game's journal into its file.
-            if (File.Exists(path))
-            {
-                using var peek = Connect(path, SqliteOpenMode.ReadOnly);
-                int found = PrefsSchema.ReadVersion(peek);
-                if (found > PrefsSchema.CurrentVersion)
-                {
-                    LoadNewer(peek, path, found, log, entries);
-                    return true;
-                }
-            }
-            connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            connection = Connect(path, maxPageCount);
             int version = PrefsSchema.ReadVersion(connection);
+            if (version > PrefsSchema.CurrentVersion)
+            {
+                LoadNewer(connection, path, version, log, entries);
+                return true;
+            }
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new StorageUnavailableException($"Cannot write the preference store {path}: the file is read-only.");
             damage = PrefsSchema.CheckIntegrity(connection);
@@ -179,8 +183,11 @@ internal sealed class PrefsFile : IDisposable
                      ?? PrefsSchema.CheckLayout(connection)
                      ?? PrefsSchema.Load(connection, entries);
             if (damage != null) return false;
-            // Only once the file is known to be ours: switching the journal rewrites its header.
+            loaded = true;
+            // Only once the file is known to be ours: switching the journal rewrites its header. The
+            // exclusive lock taken on opening keeps the log's index in memory: no -shm file exists.
             PrefsSchema.Execute(connection, "PRAGMA journal_mode = WAL;");
+            SetCheckpointOnClose(connection, true);
             file = new PrefsFile(connection);
             connection = null;
             return true;
@@ -189,6 +196,13 @@ internal sealed class PrefsFile : IDisposable
         {
             damage = OneLine(e.Message);
             return false;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteFull)
+        {
+            if (!loaded) entries.Clear();
+            log.Warning($"The disk holding {path} is full ({OneLine(e.Message)}); the store is opened read-only with " +
+                        $"{entries.Count} values read: progress will not be saved.");
+            return true;
         }
         catch (SqliteException e)
         {
@@ -218,25 +232,65 @@ internal sealed class PrefsFile : IDisposable
                     $"{PrefsSchema.CurrentVersion}); opened read-only, {values}: progress will not be saved.");
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>
+    /// A writable connection holding the file's lock from the first statement on, so a second game on
+    /// the same folder is turned away at once instead of both saving over each other.
+    /// </summary>
+    private static SqliteConnection Connect(string path, int maxPageCount)
     {
         var settings = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = mode,
+            Mode = SqliteOpenMode.ReadWriteCreate,
             // WARNING: a pooled connection outlives Dispose and keeps a moved or deleted file open.
             Pooling = false,
             // Seconds a statement retries a locked file; the default 30 would freeze the game mid-frame.
             DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(settings.ToString());
-        connection.Open();
-        // Per connection, not stored in the file: every open sets it again.
-        PrefsSchema.Execute(connection, "PRAGMA synchronous = NORMAL;");
-        return connection;
+        try
+        {
+            connection.Open();
+            // Until the file is known to be ours, closing must not fold a journal into it (a newer game's, a damaged one).
+            SetCheckpointOnClose(connection, false);
+            // Per connection, not stored in the file: every open sets them again. WARNING: the locking
+            // mode must come before the first read, or SQLite maps a -shm file (a SIGBUS when it cannot be written).
+            PrefsSchema.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE;");
+            TakeLock(connection, path);
+            // These read the schema, so they wait for the lock: SqliteCommand would retry a busy file for a second.
+            PrefsSchema.Execute(connection, "PRAGMA synchronous = NORMAL;");
+            if (maxPageCount > 0) PrefsSchema.Execute(connection, $"PRAGMA max_page_count = {maxPageCount};");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
-    private static void EnsureWritable(string folder)
+    /// <summary>
+    /// Takes the file's exclusive lock (kept until the connection closes); a hot rollback journal is
+    /// rolled back on the way. Raw statements, because SqliteCommand would retry a busy file for a second.
+    /// </summary>
+    private static void TakeLock(SqliteConnection connection, string path)
+    {
+        var db = connection.Handle!;
+        int result = raw.sqlite3_exec(db, "BEGIN EXCLUSIVE; COMMIT;");
+        if (result == raw.SQLITE_OK) return;
+        if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK;");
+        if (result is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            throw new StorageUnavailableException($"another Orefront is using {Path.GetDirectoryName(path)}");
+        throw new SqliteException($"SQLite Error {result}: '{raw.sqlite3_errmsg(db).utf8_to_string()}'.", result, raw.sqlite3_extended_errcode(db));
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool on)
+    {
+        raw.sqlite3_db_config(connection.Handle!, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+    }
+
+    /// <summary>False when the folder is there but the disk is full: the store is then read without a file to write.</summary>
+    private static bool EnsureWritable(string folder, string path, Logger log)
     {
         try
         {
@@ -245,6 +299,12 @@ internal sealed class PrefsFile : IDisposable
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
+            return true;
+        }
+        catch (IOException e) when (e.HResult == NoSpaceLeft && Directory.Exists(folder))
+        {
+            log.Warning($"The disk holding {path} is full ({OneLine(e.Message)}); progress will not be saved.");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -252,23 +312,65 @@ internal sealed class PrefsFile : IDisposable
         }
     }
 
-    /// <summary>Renames the file and its -wal/-shm companions together, so the set stays openable as one.</summary>
+    /// <summary>SQLite would block forever reading a named pipe, or fail obscurely on a device or folder.</summary>
+    private static void RefuseSpecialFiles(string path)
+    {
+        foreach (string suffix in Companions)
+        {
+            string file = path + suffix;
+            if (FileKind.NotRegular(file) is string kind)
+                throw new StorageUnavailableException($"{file} is {kind}, not a regular file; move it away to start the game.");
+        }
+    }
+
+    /// <summary>
+    /// A journal without its store cannot be replayed, and SQLite would silently drop it when it creates
+    /// a fresh file; it may still hold progress, so it is kept aside like a damaged store.
+    /// </summary>
+    private static void SetAsideOrphanedJournals(string path, Logger log)
+    {
+        if (File.Exists(path)) return;
+        foreach (string suffix in Journals)
+        {
+            if (!File.Exists(path + suffix)) continue;
+            string target = AsideName(path) + suffix;
+            try
+            {
+                File.Move(path + suffix, target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StorageUnavailableException($"Cannot move the orphaned journal {path + suffix} aside: {OneLine(e.Message)}", e);
+            }
+            log.Warning($"{path + suffix} was found without {FileName}; moved it to {Path.GetFileName(target)} " +
+                        "and starting with empty preferences.");
+        }
+    }
+
+    /// <summary>Renames the file and its journals together, so the set stays openable as one.</summary>
     private static string MoveAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        string target = AsideName(path);
         try
         {
-            // WARNING: a -wal left behind would be replayed into the fresh file, so it moves too.
+            // WARNING: a journal left behind would be replayed into the fresh file, so it moves too.
             File.Move(path, target);
-            foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            foreach (string suffix in Companions[1..])
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StorageUnavailableException($"Cannot move the damaged preference store {path} aside: {OneLine(e.Message)}", e);
         }
+        return target;
+    }
+
+    private static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-journal"); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
         return target;
     }
 

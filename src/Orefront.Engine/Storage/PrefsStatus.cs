@@ -9,7 +9,7 @@ public enum PrefsStatus
     /// <summary>No data folder was given: values live as long as the world.</summary>
     InMemory,
 
-    /// <summary>The file was written by a newer version of the game; it is read but never written.</summary>
+    /// <summary>The file is read but never written: it was written by a newer version of the game, or the disk was full at start-up.</summary>
     ReadOnly,
 
     /// <summary>Commits are failing (disk full, I/O error); changes wait in memory and are retried each frame.</summary>

@@ -12,7 +12,7 @@ namespace Orefront.Autoplay;
 /// it first walks onto that shop's mat and taps the popup's buy button. It reads the scene to choose
 /// where to go; every action is a stick position or a tap, exactly what a player's thumb would give.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>Pieces carried before the bot goes selling.</summary>
     public int carryBeforeSelling = 12;
@@ -90,6 +90,9 @@ public sealed class AutoplayBot : Behaviour
             case BotTask.Sell: Sell(); break;
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
+            case BotTask.Fight: Fight(); break;
+            case BotTask.Retreat: Retreat(); break;
+            case BotTask.WalkToExit: WalkToExit(); break;
         }
     }
 
@@ -119,6 +122,7 @@ public sealed class AutoplayBot : Behaviour
         // Money first: whatever it can pay for is bought before it mines on.
         _purchase = _shopper?.Choose();
         if (_purchase != null) { Begin(BotTask.WalkToShop); return; }
+        if (ReadyToFight()) { Begin(BotTask.Fight); return; }
         _node = NearestNode();
         if (Carried >= carryBeforeSelling || (_node == null && Carried > 0)) Begin(BotTask.WalkToMerchant);
         else if (_node != null) Begin(BotTask.WalkToNode);

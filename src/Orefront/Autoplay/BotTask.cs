@@ -9,4 +9,7 @@ public enum BotTask
     Sell,
     WalkToShop,
     Shop,
+    Fight,
+    Retreat,
+    WalkToExit,
 }

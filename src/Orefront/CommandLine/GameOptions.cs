@@ -25,4 +25,6 @@ public sealed record GameOptions
     public bool Help { get; init; }
     /// <summary>Folder of the run logs; the user's state folder when null. Set by tests, not by a flag.</summary>
     public string? LogDir { get; init; }
+    /// <summary>Where the data assets are read from; the shipped folder unless a test points elsewhere. No option sets it.</summary>
+    internal string? ContentRoot { get; init; }
 }

@@ -53,13 +53,23 @@ public static class GameOptionsParser
 
     private static int Int(string option, string text, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+        if (!IsWholeNumber(text))
             throw new OptionException($"option '{option}' needs a whole number, got '{text}'");
-        if (v < min || v > max)
-            throw new OptionException(max == int.MaxValue
-                ? $"option '{option}' must be at least {min}, got {v}"
-                : $"option '{option}' must be between {min} and {max}, got {v}");
-        return v;
+        // Digits past what a long holds are out of range too, not "not a number".
+        bool fits = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v);
+        if (fits && v >= min && v <= max) return (int)v;
+        throw new OptionException(max == int.MaxValue && fits && v < min
+            ? $"option '{option}' must be at least {min}, got {text}"
+            : $"option '{option}' must be between {min} and {max}, got {text}");
+    }
+
+    private static bool IsWholeNumber(string text)
+    {
+        int start = text.Length > 0 && text[0] is '-' or '+' ? 1 : 0;
+        if (start == text.Length) return false;
+        for (int i = start; i < text.Length; i++)
+            if (!char.IsAsciiDigit(text[i])) return false;
+        return true;
     }
 
     private static string Path(string option, string text)

@@ -48,15 +48,18 @@ public static class ArcherContent
         unit.showHealthBar = true;
         HealthBarContent.Attach(unit, root, ArcherModel.Height + 0.25f, width: 80f);
         root.AddComponent(unit);
+        unit.arrowSpawnPoint = root.Transform.Find(ArcherModel.ArrowSpawn);
+        animator.Events.On(ArcherAnimations.ShootEvent, unit.ShootArrow);
+        BattleReferences.Listen(root, BattleReferences.BattleEntered, unit.OnBattleEnter);
+        BattleReferences.Listen(root, BattleReferences.HarvestingEntered, unit.OnBattleExit);
         root.AddComponent<BlobShadow>().Radius = 0.45f;
     }
 
     /// <summary>
-    /// The unit behaviour of the template. The archer's fighting (scan, turn, shoot; its release bound
-    /// to <see cref="ArcherAnimations.ShootEvent"/>, its arrows leaving from
-    /// <see cref="ArcherModel.ArrowSpawn"/>) belongs to the battle and replaces this walking unit here.
+    /// The archer behaviour: it fights enemies in range during the battle, its release bound to
+    /// <see cref="ArcherAnimations.ShootEvent"/>, its pooled arrows leaving from <see cref="ArcherModel.ArrowSpawn"/>.
     /// </summary>
-    private static IA_Unit CreateUnit(UnitData unitData) => new()
+    private static Archer CreateUnit(UnitData unitData) => new()
     {
         unitData = unitData,
         maxHealth = unitData.maxHealth,
@@ -64,5 +67,8 @@ public static class ArcherContent
         acceleration = Acceleration,
         angularSpeed = AngularSpeed,
         minMaxAvoidanceRadius = AvoidanceRadius,
+        enemyLayer = Layers.EnemiesMask,
+        arrow = ArrowTemplate.Template,
+        arrowPool = BattleReferences.Arrows,
     };
 }

@@ -18,6 +18,8 @@ public sealed class GameContent
         Environments = assets.Get<EnvironmentList>("Main");
         Adverts = assets.Get<AdvertSettings>("Desktop");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+        Battle = new BattleContent(assets);
+        Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
     }
 
     public AssetDatabase Assets { get; }
@@ -30,6 +32,9 @@ public sealed class GameContent
 
     /// <summary>Availability and card timings of the desktop advert player.</summary>
     public AdvertSettings Adverts { get; }
+
+    /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
+    public BattleContent Battle { get; }
 
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 

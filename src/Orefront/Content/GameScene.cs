@@ -47,6 +47,7 @@ public static class GameScene
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
+        BattleContent.Build(scene);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -62,7 +63,7 @@ public static class GameScene
         if (TransitionManager.Instance is not { IsAlive: true }) TransitionCover.Build(scene);
         scene.CreateEntity("LevelManager").AddComponent(new LevelManager
         {
-            levelTemplate = LevelTemplate.Create(),
+            levelTemplate = LevelTemplate.Create(content.Battle.SpawnTable),
             firstLaunchMoney = FirstLaunchMoney,
             unitPurchase = unitPurchase,
             forestLevelData = content.Level(EnvironmentType.Forest),

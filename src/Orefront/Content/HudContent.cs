@@ -33,6 +33,7 @@ public static class HudContent
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
     private static readonly Color CoinRim = Palette.Hex("#E09A1E");
     private static readonly Color Gain = Palette.Hex("#FFE066");
+    private static readonly Color NotSavedDot = Palette.Hex("#FF5A4E");
 
     public static void Build(Scene scene)
     {
@@ -61,7 +62,26 @@ public static class HudContent
             goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
             rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
         });
+        root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
         BuildMapButton(scene);
+    }
+
+    public const string NotSavedText = "progress not saved";
+
+    /// <summary>A small pill at the top centre, hidden until the store cannot save.</summary>
+    private static Entity NotSavedMark(RectTransform canvas)
+    {
+        var pill = canvas.CreateChild("NotSaved");
+        pill.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        pill.Pivot = new Vector2(0.5f, 1f);
+        pill.AnchoredPosition = new Vector2(0f, -20f);
+        pill.SizeDelta = new Vector2(250f, 40f);
+        Pill(pill);
+        LeftMiddle(pill, "Dot", new Vector2(14f, 0f), new Vector2(14f, 14f))
+            .Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = NotSavedDot, RaycastTarget = false });
+        Label(pill, "Text", 22f, Color.White).Text = NotSavedText;
+        pill.Entity.SetActive(false);
+        return pill.Entity;
     }
 
     /// <summary>A screen canvas laid out against the HUD's reference size, scaled by the screen's height.</summary>
@@ -158,13 +178,19 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
         pill.SizeDelta = new Vector2(150f, 54f);
         Pill(pill);
-        var icon = pill.CreateChild("Icon");
-        icon.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        icon.Pivot = new Vector2(0f, 0.5f);
-        icon.AnchoredPosition = new Vector2(12f, 0f);
-        icon.SizeDelta = shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f);
+        var icon = LeftMiddle(pill, "Icon", new Vector2(12f, 0f), shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f));
         icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
         return Label(pill, "Count", 34f, Color.White);
+    }
+
+    private static RectTransform LeftMiddle(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
     }
 
     private static RectTransform TopLeft(RectTransform canvas, string name, Vector2 at, Vector2 size)

@@ -1,3 +1,4 @@
+using Orefront.Battle;
 using Orefront.Foundation;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
@@ -35,9 +36,10 @@ public static class LevelTemplate
     public const string HarvestingEnteredEvent = "OnHarvestingEnter";
     public const string BattleEnteredEvent = "OnBattleEnter";
 
-    public static Template Create() => new("Level", Build);
+    /// <summary>The level template; without a spawn table its battle area places only the boss.</summary>
+    public static Template Create(SpawnTable? spawnTable = null) => new("Level", root => Build(root, spawnTable));
 
-    private static void Build(Entity root)
+    private static void Build(Entity root, SpawnTable? spawnTable)
     {
         var level = root.AddComponent(new Level { playerRef = GameReferences.Player });
         var grounds = root.CreateChild("Grounds");
@@ -71,11 +73,16 @@ public static class LevelTemplate
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
 
         var confetti = root.CreateChild("Confettis");
+        BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));
         confetti.SetActive(false);
         level.confettis = confetti;
 
+        level.battleArea = BattleAreaTemplate.Build(root, spawnTable ?? new SpawnTable());
+        var victory = BattleReferences.AllEnemiesKilled;
+        Listen(root, victory, level.OnAllEnemiesKilled);
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
+        foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]

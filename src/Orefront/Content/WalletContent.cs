@@ -8,7 +8,11 @@ public static class WalletContent
 {
     public static IntData Slot(string name) => DataBankAssets.Value<IntData, int>(name, 0);
 
-    public static void Author(Wallet wallet)
+    /// <summary>
+    /// Wires the wallet to its value assets. WARNING: call it before the wallet is added to a live
+    /// entity: the wallet reads its stored balances into these assets on creation.
+    /// </summary>
+    public static Wallet Author(Wallet wallet)
     {
         wallet.moneyData = Slot("Money");
         wallet.silverData = Slot("Silver");
@@ -23,5 +27,6 @@ public static class WalletContent
         wallet.rubyData2 = Slot("Ruby2");
         wallet.rubyData3 = Slot("Ruby3");
         wallet.rubyData4 = Slot("Ruby4");
+        return wallet;
     }
 }

@@ -38,6 +38,9 @@ public static class Layers
     /// <summary>The army's units: found by shop mats and enemies, walked through by the miner.</summary>
     public const int Army = 16;
 
+    /// <summary>Arrows in flight: they touch enemies only, never the archers or the miner.</summary>
+    public const int Arrows = 17;
+
     public static readonly LayerMask OreNodesMask = new(1 << OreNodes);
 
     public static readonly LayerMask EnemiesMask = new(1 << Enemies);

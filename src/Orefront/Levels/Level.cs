@@ -1,8 +1,11 @@
 using Orefront.Analytics;
 using Orefront.Battle;
+using Orefront.Cameras;
+using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
@@ -21,6 +24,7 @@ public sealed class Level : Behaviour
     public PlayerRef? playerRef;
     public Barrack? barrack;
     public Merchant? merchant;
+    public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
     public List<LevelTransition> levelTransitions = new();
@@ -34,6 +38,7 @@ public sealed class Level : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<MeshRenderer> _groundMeshRenderers = new();
+    private readonly List<Transform> _victoryTargets = new();
     private int _id;
     private readonly Action _onPlayerDie;
 
@@ -47,6 +52,8 @@ public sealed class Level : Behaviour
     public Barrack? Barrack => barrack;
 
     public Merchant? Merchant => merchant;
+
+    public BattleArea? BattleArea => battleArea;
 
     public int ID
     {
@@ -76,6 +83,7 @@ public sealed class Level : Behaviour
         _levelData = levelData;
         NavMeshBaker.Instance?.BakeMesh();
         SetEnvironment();
+        battleArea?.SpawnMonsters(_id);
         var player = playerRef?.player;
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
@@ -144,12 +152,30 @@ public sealed class Level : Behaviour
         EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
+    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
+        // SEAM: the tutorial's end and the golden chest join here when they land.
         confettis?.SetActive(true);
+        GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
         battleTrigger2?.SetActive(false);
+        FrameVictory();
+    }
+
+    /// <summary>The victory shot frames the surviving army and the bosses the open exits preview.</summary>
+    private void FrameVictory()
+    {
+        var camera = VictoryCamera.Instance;
+        if (camera == null) return;
+        _victoryTargets.Clear();
+        if (ArmyManager.Instance is { } army)
+            foreach (var unit in army.Units)
+                if (unit) _victoryTargets.Add(unit.Transform);
+        foreach (var exit in levelTransitions)
+            if (exit.SpawnedBoss is { } boss && boss) _victoryTargets.Add(boss.Transform);
+        camera.Show(_victoryTargets);
     }
 
     public void Debug_SetGroundColor(Color color)

@@ -98,11 +98,20 @@ public sealed class LevelManager : Behaviour
         _currentLevel!.InitLevel(levelId, forestLevelData!);
     }
 
-    /// <summary>Re-dresses the level in play in another environment.</summary>
+    /// <summary>Re-dresses the level in play in another environment, with that environment's boss.</summary>
     public void Debug_SetLevelEnvironment(EnvironmentType environmentType)
     {
         var data = DebugLevelData(environmentType);
-        if (data != null) _currentLevel?.SetEnvironment(data);
+        if (data == null) return;
+        _currentLevel?.SetEnvironment(data);
+        _currentLevel?.BattleArea?.SpawnBoss(data);
+    }
+
+    /// <summary>Replaces the boss of the level in play by another environment's.</summary>
+    public void Debug_SetLevelBoss(EnvironmentType environmentType)
+    {
+        var data = DebugLevelData(environmentType);
+        if (data != null) _currentLevel?.BattleArea?.SpawnBoss(data);
     }
 
     public LevelData? DebugLevelData(EnvironmentType type) => type switch

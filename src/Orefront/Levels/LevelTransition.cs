@@ -1,6 +1,10 @@
+using System.Numerics;
+using Orefront.Battle;
+using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
 
@@ -23,8 +27,15 @@ public sealed class LevelTransition : Behaviour
     private LevelData? _levelData;
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<Tree> _trees = new();
+    private Boss? _spawnedBoss;
+    private float _bossDefaultScale = 1f;
+
+    private const float PopSeconds = 0.5f;
 
     public LevelData? LevelData => _levelData;
+
+    /// <summary>The inert boss behind the gate, shown once the battle is won.</summary>
+    public Boss? SpawnedBoss => _spawnedBoss;
 
     protected override void Awake()
     {
@@ -39,6 +50,17 @@ public sealed class LevelTransition : Behaviour
         var trigger = GetComponent<Collider>();
         if (trigger != null) trigger.Enabled = true;
         SetEnvironment();
+        var facing = Rotations.LookRotation(-Transform.Forward);
+        var bossTemplate = levelData.BossTemplate;
+        if (bossTemplate != null && bossSpawnPos != null)
+        {
+            var boss = Instantiate(bossTemplate, bossSpawnPos.Position, facing, Transform);
+            _spawnedBoss = boss.GetComponent<Boss>();
+            _spawnedBoss?.Deactivate();
+            boss.SetActive(false);
+            _bossDefaultScale = boss.Transform.LocalScale.X;
+        }
+        // SEAM: the skin preview (levelData.loot) is placed at lootSpawnPos when skins land.
     }
 
     public void SetEnvironment()
@@ -50,8 +72,22 @@ public sealed class LevelTransition : Behaviour
         if (ground != null) ground.SharedMaterial = data.GroundMaterial();
     }
 
-    /// <summary>Bound to the battle area's victory: the gate opens (the boss and skin previews join here).</summary>
-    public void OnAllEnemiesDead() => gate?.OpenDoor();
+    /// <summary>Bound to the battle area's victory: the gate opens on the skin and the boss of the environment behind it.</summary>
+    public void OnAllEnemiesDead()
+    {
+        gate?.OpenDoor();
+        // SEAM: the skin preview pops up here too (to scale 2.5) when skins land.
+        if (_spawnedBoss != null) Pop(_spawnedBoss.Entity, _bossDefaultScale * bossScaleMulitiplier);
+    }
+
+    /// <summary>Shows a preview growing from nothing to <paramref name="scale"/> with a springy overshoot.</summary>
+    private static void Pop(Entity preview, float scale)
+    {
+        preview.SetActive(true);
+        preview.Transform.KillTweens();
+        preview.Transform.LocalScale = Vector3.Zero;
+        preview.Transform.TweenScale(scale, PopSeconds).SetEase(Ease.OutElastic);
+    }
 
     /// <summary>The miner walking through ends the level while the screen is covered.</summary>
     protected override void OnTriggerEnter(Collider other)

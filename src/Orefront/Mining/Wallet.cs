@@ -50,7 +50,10 @@ public sealed class Wallet : Behaviour
         foreach (var (slot, key) in Slots)
         {
             var data = DataOf(slot);
-            if (data != null) data.Value = prefs.GetInt(key, 0);
+            // Unwired here means the content added the wallet before authoring it: the balance would
+            // read as 0 and the first change would save over it, so say so loudly.
+            if (data == null) Log.Error($"Wallet woke without a value asset for {slot}; the saved \"{key}\" is not loaded.");
+            else data.Value = prefs.GetInt(key, 0);
         }
     }
 

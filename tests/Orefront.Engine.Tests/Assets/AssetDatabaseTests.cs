@@ -11,7 +11,7 @@ public sealed class AssetDatabaseTests : IDisposable
 
     public sealed class Ore : DataAsset
     {
-        public int value;
+        [Range(0, 1000)] public int value;
         public Color colour;
         [Optional] public Ore? next;
     }
@@ -32,7 +32,7 @@ public sealed class AssetDatabaseTests : IDisposable
     public sealed class Tuning : DataAsset
     {
         public int firstLaunchMoney;
-        public float speed { get; set; }
+        [Range(0, 100)] public float speed { get; set; }
         public double ratio;
         public bool noSkin;
         public string title = "";
@@ -68,6 +68,11 @@ public sealed class AssetDatabaseTests : IDisposable
     public sealed class Unsupported : DataAsset
     {
         public Dictionary<string, int> byName = new();
+    }
+
+    public sealed class RangedText : DataAsset
+    {
+        [Range(0, 1)] public string name = "";
     }
 
     private const string GoodOre = "{ 'value': 3, 'colour': '#FFD700' }";
@@ -139,6 +144,12 @@ public sealed class AssetDatabaseTests : IDisposable
     [InlineData("Spawn/Waves.json", "{\n  'biome': 'Forest',\n  'rows': [\n    { 'ore': 'Gold', 'weight': 1, 'at': [0, 0, 0] },\n    { 'ore': 'Goldd', 'weight': 2, 'at': [0, 0, 0] }\n  ]\n}", "rows[1].ore", 5, "refers to Ore 'Goldd', which does not exist")]
     [InlineData("Spawn/Waves.json", "{\n  'biome': 'Forest',\n  'rows': [\n    { 'ore': null, 'weight': 1, 'at': [0, 0, 0] }\n  ]\n}", "rows[0].ore", 4, "expected the name of an asset of type Ore, got null")]
     [InlineData("Spawn/Waves.json", "{\n  'biome': 'Forest',\n  'rows': [\n    { 'ore': 'Gold', 'weight': 2, 'at': [0, 0, 0] },\n    { 'ore': 'Gold', 'weight': 1, 'at': [0, 0, 0] }\n  ]\n}", "rows[1].weight", 5, "lower than the row before")]
+    [InlineData("Ore/Gold.json", "{\n  'value': -1,\n  'colour': '#FFD700'\n}", "value", 2, "must be between 0 and 1000, got -1")]
+    [InlineData("Ore/Gold.json", "{\n  'value': 99999999999,\n  'colour': '#FFD700'\n}", "value", 2, "must be between 0 and 1000, got 99999999999")]
+    [InlineData("Spawn/Waves.json", "{\n  'biome': 'Forest',\n  'rows': [\n    { 'ore': 'Gold', 'weight': 1, 'at': [1e400, 0, 0] }\n  ]\n}", "rows[0].at", 4, "1e400 is out of range for a float")]
+    [InlineData("Ore/Gold.json", "{\n  'value': 3,\n  'colour': '#FFD700',\n  'next': '\\uD83D'\n}", "next", 4, "the text is not valid Unicode (it escapes a lone surrogate)")]
+    [InlineData("Ore/Gold.json", "{\n  'value': 3,\n  'colour': '#FF\\uDC00D700'\n}", "colour", 3, "the text is not valid Unicode")]
+    [InlineData("Ore/Gold.json", "{\n  'value': 3,\n  'colour': '#FFD700',\n  'x\\uDFFF': 1\n}", null, 4, "a field name is not valid Unicode")]
     [InlineData("Ore/Gold.txt", GoodOre, null, null, "not a .json file")]
     [InlineData("Orr/Gold.json", GoodOre, null, null, "folder of an unregistered asset type 'Orr' (registered: Ore, Spawn, Tuning)")]
     public void Each_kind_of_bad_asset_is_one_line_naming_file_field_and_line(string file, string content, string? field, int? line, string problem)
@@ -158,6 +169,50 @@ public sealed class AssetDatabaseTests : IDisposable
             _ => ": ",
         };
         Assert.StartsWith(expectedFile + where, error.ToString());
+    }
+
+    [Theory]
+    // what the file's bytes are, the line and the problem reported
+    [InlineData("string", 2, "not valid UTF-8 text (byte 0xFF at offset 32)")]
+    [InlineData("key", 1, "not valid UTF-8 text (byte 0xC3 at offset 4)")]
+    [InlineData("encoded surrogate", 2, "not valid UTF-8 text (byte 0xED at offset 32)")]
+    [InlineData("binary", null, "invalid JSON")]
+    [InlineData("deep nesting", 1, "invalid JSON")]
+    public void Hostile_bytes_are_one_short_printable_line_naming_the_file(string kind, int? line, string problem)
+    {
+        byte[] bytes = kind switch
+        {
+            "string" => [.. "{ \"value\": 3,\n  \"colour\": \"#FFD7"u8, 0xFF, .. "0\" }"u8],
+            "key" => [.. "{ \"v"u8, 0xC3, .. "\": 3 }"u8],
+            "encoded surrogate" => [.. "{ \"value\": 3,\n  \"colour\": \"#FFD7"u8, 0xED, 0xA0, 0x80, .. "\" }"u8],
+            // Valid UTF-8 but full of control characters and line breaks, as a binary file can be.
+            "binary" => [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7 % 128))],
+            _ => [.. Enumerable.Repeat((byte)'[', 5000), .. Enumerable.Repeat((byte)']', 5000)],
+        };
+        Write("Ore/Gold.json", GoodOre);
+        string path = Path.Combine(_root, "Ore", "Silver.json");
+        File.WriteAllBytes(path, bytes);
+
+        var error = Assert.Single(LoadFails(Register).Errors);
+
+        Assert.Equal(path, error.File);
+        if (line != null) Assert.Equal(line, error.Line);
+        Assert.Contains(problem, error.Problem);
+        string text = error.ToString();
+        Assert.StartsWith(path + ": ", text);
+        Assert.True(text.Length < 300 && text.All(c => c >= ' ' && c != '\x7F'), text);
+    }
+
+    [Fact]
+    public void A_named_pipe_among_the_assets_is_reported_without_reading_it()
+    {
+        Write("Ore/Gold.json", GoodOre);
+        string pipe = Path.Combine(_root, "Ore", "Silver.json");
+        Storage.PrefsOpeningTests.MakeNamedPipe(pipe);
+
+        var error = Assert.Single(LoadFails(Register).Errors);
+
+        Assert.Equal($"{pipe}: a named pipe, not a regular file", error.ToString());
     }
 
     [Fact]
@@ -192,6 +247,8 @@ public sealed class AssetDatabaseTests : IDisposable
     {
         var e = Assert.Throws<InvalidOperationException>(() => new AssetDatabase().Register<Unsupported>());
         Assert.StartsWith("Unsupported.byName: type Dictionary`2 cannot be read", e.Message);
+        e = Assert.Throws<InvalidOperationException>(() => new AssetDatabase().Register<RangedText>());
+        Assert.Equal("RangedText.name: [Range] needs an int, float or double member.", e.Message);
     }
 
     private static void Register(AssetDatabase db)

@@ -17,7 +17,8 @@ public class AudioDeviceTests(ITestOutputHelper output)
         var log = new Logger(null, capture: true);
         using var world = new World(new WorldOptions { Headless = false, Log = log });
         var audio = world.Audio;
-        audio.DeviceProbe = () => true; // ask the sound library even where the probe sees no hardware
+        // The probe decides, as in the game: forcing the sound library open on a machine with no card
+        // crashes the test host now and then inside the native ALSA back end.
         audio.MasterVolume = 0f;        // quiet on a machine that has speakers
         var hit = audio.Load(SynthSound.Hit);
 
@@ -35,7 +36,8 @@ public class AudioDeviceTests(ITestOutputHelper output)
         Assert.False(hit.IsOnDevice);
         Assert.Equal(2, audio.PlayCount);
         if (opened) Assert.Empty(log.Lines);
-        else Assert.True(log.Lines.Count == 1 && log.Contains(LogLevel.Warning, "the sound device could not be opened"),
+        else Assert.True(log.Lines.Count == 1
+            && (log.Contains(LogLevel.Warning, "the sound device could not be opened") || log.Contains(LogLevel.Warning, "no sound device was found")),
             string.Join(" | ", log.Lines));
     }
 }

@@ -11,6 +11,9 @@ public class SoundSynthTests
     [InlineData(SynthSound.Pickup, 0.32f)]
     [InlineData(SynthSound.Chime, 0.95f)]
     [InlineData(SynthSound.Register, 0.85f)]
+    [InlineData(SynthSound.Bow, 0.18f)]
+    [InlineData(SynthSound.Roar, 0.9f)]
+    [InlineData(SynthSound.Fanfare, 1.4f)]
     public void Each_sound_has_its_length_never_clips_and_has_rung_out_before_it_ends(SynthSound sound, float seconds)
     {
         short[] samples = SoundSynth.Render(sound);

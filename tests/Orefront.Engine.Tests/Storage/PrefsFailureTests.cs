@@ -7,9 +7,16 @@ namespace Orefront.Engine.Tests.Storage;
 
 public class PrefsFailureTests
 {
+    /// <summary>
+    /// What another program would find in the file now. The running store holds an exclusive lock,
+    /// so this reads a copy of the file and its write-ahead log.
+    /// </summary>
     private static long? ReadStoredInt(string path, string key)
     {
-        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        using var copy = new TempFolder();
+        File.Copy(path, copy.PrefsFile);
+        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy.PrefsFile + "-wal");
+        using var connection = new SqliteConnection($"Data Source={copy.PrefsFile};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT i FROM prefs WHERE key = $key;";

@@ -31,7 +31,7 @@ public class ArmyTests : GameTestBase
         var stage = Start(0);
         World.StepFrames(60);
         Assert.Empty(Army.Units);
-        Assert.Empty(World.Scene.FindObjectsOfType<IA_Unit>());
+        Assert.Empty(World.Scene.FindObjectsOfType<Archer>());
         Assert.Equal(stage.Level.Barrack!.ArmyRalyPoint, Army.CurrentDestination);
     }
 
@@ -50,7 +50,7 @@ public class ArmyTests : GameTestBase
         World.Step();
         Assert.Equal(3, Army.Units.Count);
         Assert.Equal(3, World.Prefs.GetInt(ArmyManager.ArmyDataKey));
-        Assert.Equal(3, World.Scene.FindObjectsOfType<IA_Unit>().Count);
+        Assert.Equal(3, World.Scene.FindObjectsOfType<Archer>().Count);
         Assert.NotNull(World.Scene.FindObjectOfType<PuffEffect>());
 
         var level = LevelManager.Instance!.GetCurrentLevel()!;

@@ -48,6 +48,30 @@ public class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_that_fails_on_broken_content_keeps_the_saved_progress()
+    {
+        using (var prefs = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null)))
+            prefs.SetInt("Money", 321);
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "GameSettings"));
+        File.WriteAllText(Path.Combine(content, "GameSettings", "Main.json"), "{ broken");
+        var options = GameOptionsParser.Parse(["--headless", "--frames", "1", "--reset", "--data-dir", _dir]) with { ContentRoot = content };
+
+        Assert.Equal(2, GameHost.Run(options, _out, _err));
+        using var after = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));
+        Assert.Equal(321, after.GetInt("Money", 0));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_ends_at_once_with_exit_code_2()
+    {
+        using var running = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));
+        Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", _dir));
+        Assert.Equal($"orefront: another Orefront is using {_dir}", _err.ToString().TrimEnd());
+        Assert.Equal(2, Run("--dump-prefs", "--data-dir", _dir));
+    }
+
+    [Fact]
     public void Dump_analytics_prints_the_log_a_run_left_and_nothing_for_a_new_folder()
     {
         Assert.Equal(0, Run("--dump-analytics", "--data-dir", _dir));

@@ -32,6 +32,10 @@ public class GameOptionsParserTests
     [InlineData("--frames 0", "option '--frames' must be at least 1, got 0")]
     [InlineData("--width 99999", "option '--width' must be between 320 and 7680, got 99999")]
     [InlineData("--windowed --fullscreen", "options '--windowed' and '--fullscreen' cannot be combined")]
+    [InlineData("--seed 99999999999999", "option '--seed' must be between -2147483648 and 2147483647, got 99999999999999")]
+    [InlineData("--seed -99999999999999999999999", "option '--seed' must be between -2147483648 and 2147483647, got -99999999999999999999999")]
+    [InlineData("--frames 99999999999", "option '--frames' must be between 1 and 2147483647, got 99999999999")]
+    [InlineData("--seed 1e3", "option '--seed' needs a whole number, got '1e3'")]
     [InlineData("--headless --screenshot a.png", "option '--screenshot' needs a window; it cannot be combined with '--headless'")]
     public void Bad_command_lines_name_the_option(string line, string message)
     {

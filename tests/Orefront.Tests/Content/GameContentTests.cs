@@ -56,4 +56,22 @@ public class GameContentTests : IDisposable
         Assert.Contains("environmentsOrdered", e.Message);
         Assert.Contains("at least 3", e.Message);
     }
+
+    [Theory]
+    [InlineData("GameSettings/Main.json", "player_detectionRadius", "-1", "must be between 0 and 50, got -1")]
+    [InlineData("GameSettings/Main.json", "player_speed", "1e30", "must be between 0 and 200, got 1e30")]
+    [InlineData("GameSettings/Main.json", "unitPurchase_baseCost", "-50", "must be between 0 and 1000000, got -50")]
+    [InlineData("OreData/Gold2.json", "maxHealth", "-3", "must be between 0.01 and 1000000, got -3")]
+    public void A_tuning_value_the_game_cannot_run_with_names_the_file_the_field_and_the_range(string file, string field, string value, string problem)
+    {
+        string path = Path.Combine(_root, file);
+        var lines = File.ReadAllLines(path);
+        int index = Array.FindIndex(lines, l => l.TrimStart().StartsWith($"\"{field}\":", StringComparison.Ordinal));
+        lines[index] = $"  \"{field}\": {value}{(lines[index].TrimEnd().EndsWith(',') ? "," : "")}";
+        File.WriteAllLines(path, lines);
+
+        var e = Assert.Throws<AssetLoadException>(() => GameContent.Load(_root));
+
+        Assert.Equal($"{path}: field '{field}' (line {index + 1}): {problem}", e.Message);
+    }
 }

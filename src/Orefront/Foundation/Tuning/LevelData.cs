@@ -1,6 +1,7 @@
 using Orefront.Engine.Assets;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
+using Orefront.Engine.Scenes;
 
 namespace Orefront.Foundation.Tuning;
 
@@ -33,6 +34,12 @@ public sealed class LevelData : DataAsset
     public bool noSkin { get; set; }
 
     private Material? _rockDark, _rockLight, _ground;
+    private Template? _bossTemplate;
+
+    /// <summary>The template named by <see cref="boss"/>, bound by the game content once everything is loaded.</summary>
+    public Template? BossTemplate => _bossTemplate;
+
+    public void BindBoss(Template? template) => _bossTemplate = template;
 
     /// <summary>The shared materials made from the authored colours, once per environment.</summary>
     public Material RockDarkMaterial() => _rockDark ??= new Material(rockMaterialDark) { Name = Name + " rock dark" };

@@ -11,6 +11,8 @@ public sealed class PickaxeStats : DataAsset
     public const string PowerKey = "CurentPower";
     public const string LevelKey = "PickaxeLevel";
 
+    /// <summary>Power gained per level; the power is this times the level, read for every hit.</summary>
+    [Range(0, 1000)]
     public float levelIncreaseAmount { get; set; }
 
     private static Prefs Prefs => GameWorld.Current.Prefs;

@@ -1,0 +1,184 @@
+using System.Text;
+using System.Text.Json;
+using Orefront.CommandLine;
+using Orefront.Content;
+using Orefront.Foundation.DataBank;
+
+namespace Orefront.Tests.Content;
+
+/// <summary>
+/// Seeded mutations of every shipped data file, each played through the command line's own path:
+/// whatever a file holds, the game either plays (exit 0) or stops with a short error naming the file
+/// (exit 2). Bounded: a fixed number of mutations per file, a fixed number of frames per run.
+/// </summary>
+public class ContentFuzzTests : IDisposable
+{
+    private const int Seed = 11_2026;
+    private const int MutationsPerFile = 8;
+    private const int FramesPerRun = 90;
+    private const int MaxErrorLine = 400;
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "orefront-fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data;
+    private readonly Random _random = new(Seed);
+    private int _played;
+    private int _refused;
+
+    public ContentFuzzTests()
+    {
+        _data = Path.Combine(_root, "data");
+        string content = Path.Combine(_root, "content");
+        foreach (var file in Directory.GetFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(GameContent.DefaultRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        DataBankRegistries.ResetAll();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private enum Mutation
+    {
+        DeleteField,
+        WrongType,
+        HugeNumber,
+        Negative,
+        NonFinite,
+        InvalidUtf8,
+        LoneSurrogate,
+        Truncate,
+        DeepNesting,
+        Binary,
+        // Numbers the loader may well accept: the game must then play with them.
+        Scaled,
+    }
+
+    [Fact]
+    public void Every_mutated_data_file_ends_in_play_or_a_short_error_naming_it()
+    {
+        string content = Path.Combine(_root, "content");
+        var files = Directory.GetFiles(content, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+        Assert.NotEmpty(files);
+        var failures = new List<string>();
+        var kinds = Enum.GetValues<Mutation>();
+        int run = 0;
+        foreach (string file in files)
+        {
+            byte[] original = File.ReadAllBytes(file);
+            for (int i = 0; i < MutationsPerFile; i++, run++)
+            {
+                var kind = kinds[run % kinds.Length];
+                byte[] mutated = Mutate(original, kind);
+                File.WriteAllBytes(file, mutated);
+                string? failure = Play(content, file);
+                if (failure != null)
+                    failures.Add($"{kind} of {Path.GetRelativePath(content, file)} ({Encoding.UTF8.GetString(mutated.AsSpan(0, Math.Min(mutated.Length, 120)))}): {failure}");
+            }
+            File.WriteAllBytes(file, original);
+        }
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+        // Both ends must be reached, or the mutations stopped testing anything.
+        Assert.True(_played > 0 && _refused > 0, $"{_played} runs played, {_refused} refused");
+    }
+
+    /// <summary>Null when the run ended as it must; otherwise what went wrong.</summary>
+    private string? Play(string content, string mutatedFile)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code;
+        try
+        {
+            DataBankRegistries.ResetAll();
+            code = GameHost.Run(new GameOptions
+            {
+                Headless = true, Frames = FramesPerRun, Autoplay = true, DataDir = _data, ContentRoot = content,
+            }, stdout, stderr);
+        }
+        catch (Exception e)
+        {
+            return "crashed: " + e;
+        }
+        string errors = stderr.ToString().TrimEnd();
+        if (code == 0)
+        {
+            _played++;
+            return null;
+        }
+        if (code != 2) return $"exit {code}: {errors}";
+        var lines = errors.Split('\n');
+        if (!lines[0].StartsWith("orefront: ", StringComparison.Ordinal)) return "the error does not start with 'orefront: ': " + errors;
+        // Checks made after loading (a boss name bound to its template) name the file from the content root.
+        string relative = Path.GetRelativePath(content, mutatedFile);
+        if (!errors.Contains(mutatedFile, StringComparison.Ordinal) && !errors.Contains(relative, StringComparison.Ordinal))
+            return "the error does not name the file: " + errors;
+        if (lines.Any(l => l.Length > MaxErrorLine || l.Any(char.IsControl))) return "an error line is long or unprintable: " + errors;
+        _refused++;
+        return null;
+    }
+
+    private byte[] Mutate(byte[] original, Mutation kind)
+    {
+        switch (kind)
+        {
+            case Mutation.InvalidUtf8:
+                byte[][] bad = [[0xFF], [0xC3], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80], [0xC0, 0xAF]];
+                int at = _random.Next(original.Length + 1);
+                return [.. original.AsSpan(0, at), .. bad[_random.Next(bad.Length)], .. original.AsSpan(at)];
+            case Mutation.Truncate:
+                return original[.._random.Next(original.Length)];
+            case Mutation.Binary:
+                var noise = new byte[_random.Next(1, 2000)];
+                _random.NextBytes(noise);
+                return noise;
+        }
+        using var document = JsonDocument.Parse(original);
+        var members = document.RootElement.EnumerateObject().ToList();
+        if (members.Count == 0) return original;
+        int target = _random.Next(members.Count);
+        var text = new StringBuilder("{\n");
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (i == target && kind == Mutation.DeleteField) continue;
+            string name = JsonSerializer.Serialize(members[i].Name);
+            string value = members[i].Value.GetRawText();
+            if (i == target)
+            {
+                if (kind == Mutation.LoneSurrogate && _random.Next(2) == 0) name = "\"\\uD83D" + name[1..];
+                else value = MutatedValue(members[i].Value, kind);
+            }
+            text.Append("  ").Append(name).Append(": ").Append(value).Append(i < members.Count - 1 ? ",\n" : "\n");
+        }
+        return Encoding.UTF8.GetBytes(text.Append('}').ToString());
+    }
+
+    private string MutatedValue(JsonElement value, Mutation kind)
+    {
+        string[] choices = kind switch
+        {
+            Mutation.WrongType => ["\"text\"", "true", "null", "[]", "{}", "12", "[1, 2, 3]", "{ \"a\": 1 }"],
+            Mutation.HugeNumber => ["1e400", "-1e400", "1e38", "3.5e38", "2147483648", "-2147483649", "99999999999999", "1e-400"],
+            Mutation.Negative => [value.ValueKind == JsonValueKind.Number ? "-" + (Math.Abs(value.GetDouble()) + 1) : "-1", "-0.0001", "-2147483648"],
+            Mutation.NonFinite => ["NaN", "Infinity", "-Infinity", "1e", "0x10"],
+            Mutation.LoneSurrogate => ["\"\\uD800\"", "\"#FF\\uDC00D700\"", "\"Forest\\uDBFF\"", "[\"\\uDFFF\"]"],
+            Mutation.Scaled when value.ValueKind == JsonValueKind.Number =>
+                ["0", Scale(value, 0.5), Scale(value, 3), Scale(value, 10), Scale(value, 100)],
+            Mutation.Scaled => [value.GetRawText()],
+            _ => [Nested(_random.Next(2) == 0 ? 70 : 5000)],
+        };
+        return choices[_random.Next(choices.Length)];
+    }
+
+    private static string Scale(JsonElement value, double factor) =>
+        FormattableString.Invariant($"{Math.Round(value.GetDouble() * factor, 3)}");
+
+    private string Nested(int depth) =>
+        _random.Next(2) == 0
+            ? new string('[', depth) + new string(']', depth)
+            : string.Concat(Enumerable.Repeat("{\"a\": ", depth)) + "1" + new string('}', depth);
+}

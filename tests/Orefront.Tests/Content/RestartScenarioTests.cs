@@ -1,0 +1,135 @@
+using System.Reflection;
+using Microsoft.Data.Sqlite;
+using Orefront.Content;
+using Orefront.Engine.Diagnostics;
+using Orefront.Engine.Runtime;
+using Orefront.Foundation;
+using Orefront.Foundation.DataBank;
+using Orefront.Foundation.Tuning;
+using Orefront.Levels;
+using Orefront.Mining;
+using Orefront.UI;
+
+namespace Orefront.Tests.Content;
+
+/// <summary>
+/// The shipped game scene quit and started again on the same data folder, as a player would: what
+/// one run saved is what the next one plays with, and starting writes nothing over it.
+/// </summary>
+public class RestartScenarioTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orefront-restart-" + Guid.NewGuid().ToString("N"));
+    private readonly GameContent _content = GameContent.Load(GameContent.DefaultRoot);
+    private World? _world;
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        DataBankRegistries.ResetAll();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>A fresh process's view: empty registries, a new world on the folder, the game scene after its first frame.</summary>
+    private World Launch()
+    {
+        _world?.Dispose();
+        DataBankRegistries.ResetAll();
+        _world = new World(new WorldOptions { DataDirectory = _dir, Log = new Logger(null, capture: true) });
+        GameWorld.Current = _world;
+        _world.RegisterScene(GameScene.Index, s => GameScene.Build(s, _content));
+        _world.LoadSceneNow(GameScene.Index);
+        _world.Step();
+        return _world;
+    }
+
+    private static string Dump(World world)
+    {
+        var text = new StringWriter();
+        world.Prefs.WriteJson(text);
+        return text.ToString();
+    }
+
+    private static readonly WalletType[] Slots =
+    [
+        WalletType.Money,
+        WalletType.Silver1, WalletType.Silver2, WalletType.Silver3, WalletType.Silver4,
+        WalletType.Gold1, WalletType.Gold2, WalletType.Gold3, WalletType.Gold4,
+        WalletType.Ruby1, WalletType.Ruby2, WalletType.Ruby3, WalletType.Ruby4,
+    ];
+
+    [Fact]
+    public void Everything_one_run_saved_is_read_back_by_the_next_and_starting_again_overwrites_nothing()
+    {
+        var world = Launch();
+        for (int i = 0; i < Slots.Length; i++) Wallet.Instance!.AddToWallet(10 + i, Slots[i]);
+        _content.Pickaxe.Upgrade();
+        LevelManager.Instance!.LevelEnd(_content.Level(EnvironmentType.Desert));
+        for (int i = 0; i < 3; i++) world.Step();
+        string saved = Dump(world);
+
+        world = Launch();
+        for (int i = 0; i < 3; i++) world.Step();
+        Assert.Equal(saved, Dump(world));
+        Assert.Equal(GameScene.FirstLaunchMoney + 10, Wallet.Instance!.GetAmount(WalletType.Money));
+        for (int i = 1; i < Slots.Length; i++) Assert.Equal(10 + i, Wallet.Instance.GetAmount(Slots[i]));
+        for (int i = 0; i < Slots.Length; i++)
+            Assert.Equal(world.Prefs.GetInt(Wallet.KeyOf(Slots[i])!), WalletContent.Slot(Wallet.KeyOf(Slots[i])!).Value);
+        Assert.Equal(2, _content.Pickaxe.Level);
+        Assert.Equal(2 * _content.Pickaxe.levelIncreaseAmount, _content.Pickaxe.CurrentPower);
+        var level = LevelManager.Instance!.GetCurrentLevel()!;
+        Assert.Equal(1, level.ID);
+        Assert.Equal(EnvironmentType.Desert, level.LevelData!.environmentType);
+        Assert.True(EnvironmentsManager.Instance!.environmentsOrdered.Single(e => e.levelData.environmentType == EnvironmentType.Forest).alreadyPlayed);
+
+        // The first change after the restart builds on the saved balance.
+        Wallet.Instance.AddToWallet(42, WalletType.Money);
+        world.Step();
+        Assert.Equal(GameScene.FirstLaunchMoney + 10 + 42, world.Prefs.GetInt("Money"));
+        world = Launch();
+        Assert.Equal(GameScene.FirstLaunchMoney + 10 + 42, Wallet.Instance.GetAmount(WalletType.Money));
+    }
+
+    /// <summary>
+    /// The store's own fault seam (commits fail as on a full disk). It is internal to the engine, and
+    /// opening the engine's internals to the game's tests would change how they override its moments.
+    /// </summary>
+    private static void FailWrites(World world, bool fail) =>
+        typeof(Engine.Storage.Prefs).GetProperty("FailWrites", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(world.Prefs, fail);
+
+    private Engine.Scenes.Entity NotSavedMark() => _world!.Scene.FindObjectOfType<SaveStatusMark>()!.mark!;
+
+    [Fact]
+    public void The_hud_marks_progress_not_saved_while_commits_fail_and_clears_once_one_succeeds()
+    {
+        var world = Launch();
+        Assert.False(NotSavedMark().ActiveSelf);
+
+        FailWrites(world, true);
+        Wallet.Instance!.AddToWallet(5, WalletType.Money);
+        for (int i = 0; i < 2; i++) world.Step();
+        Assert.True(NotSavedMark().ActiveSelf);
+
+        FailWrites(world, false);
+        for (int i = 0; i < 2; i++) world.Step();
+        Assert.False(NotSavedMark().ActiveSelf);
+        world = Launch();
+        Assert.Equal(GameScene.FirstLaunchMoney + 5, Wallet.Instance!.GetAmount(WalletType.Money));
+    }
+
+    [Fact]
+    public void A_store_from_a_newer_version_plays_its_progress_with_the_not_saved_mark_from_the_first_frame()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(_dir, "prefs.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY, i INTEGER, f REAL, t TEXT, added_later TEXT);" +
+                                  "INSERT INTO prefs (key, i) VALUES ('Money', 321), ('FirstTimeLaunch', 1); PRAGMA user_version = 2;";
+            command.ExecuteNonQuery();
+        }
+        Launch();
+        Assert.True(NotSavedMark().ActiveSelf);
+        Assert.Equal(321, Wallet.Instance!.GetAmount(WalletType.Money));
+    }
+}
