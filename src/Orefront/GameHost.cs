@@ -133,7 +133,7 @@ public static class GameHost
     private static int RunHeadless(World world, GameOptions options)
     {
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) world.Step();
+        for (int i = 0; i < frames && !world.Window.QuitRequested; i++) world.Step();
         return 0;
     }
 

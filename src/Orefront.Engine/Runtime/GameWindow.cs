@@ -27,6 +27,18 @@ public sealed class GameWindow
     /// <summary>The mode asked for; the runner switches to it without reopening the window.</summary>
     public WindowMode Mode { get; set; }
 
+    /// <summary>True in either full-screen mode (or from the next frame, once asked for).</summary>
+    public bool Fullscreen => Mode != WindowMode.Windowed;
+
+    /// <summary>Full screen on (exclusive) or off (framed); <see cref="Mode"/> says which full screen.</summary>
+    public void SetFullscreen(bool fullscreen) => Mode = fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+
+    /// <summary>True once the game asked to end the run; the loop, windowed or headless, ends before the next frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the run in order, as the window's close button does (everything is saved on the way out).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Wait for the monitor's refresh on every swap.</summary>
     public bool VSync { get; set; } = true;
 

@@ -74,7 +74,7 @@ public sealed class WindowRunner
                 _world.Renderer.AddOverlay(_console);
                 _world.Audio.OpenDevice();
                 _world.Drawing += OnDrawing;
-                while (!Raylib.WindowShouldClose())
+                while (!Raylib.WindowShouldClose() && !_world.Window.QuitRequested)
                 {
                     RunFrame();
                     if (_options.Frames > 0 && _frameIndex >= _options.Frames) break;

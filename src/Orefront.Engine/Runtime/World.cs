@@ -134,6 +134,7 @@ public sealed class World : IDisposable
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
 
+
     /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
     public DeveloperConsole Console { get; }
 

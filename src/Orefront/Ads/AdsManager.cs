@@ -42,6 +42,9 @@ public sealed class AdsManager : Singleton<AdsManager>
     public List<string>? RV_names;
     public string? IS_name;
 
+    /// <summary>True from an advert's opening to its closing (time is frozen meanwhile); the pause menu stays shut then.</summary>
+    public bool AdvertOnScreen { get; private set; }
+
     private readonly List<string> _single = new(1);
     private readonly Action<string> _onIsShown;
     private readonly Action _onIsClosed;
@@ -54,7 +57,11 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         _onIsShown = _ => OnIsOpened();
         _onIsClosed = OnIsClosed;
-        _onRvStarted = _ => Time.TimeScale = 0f;
+        _onRvStarted = _ =>
+        {
+            AdvertOnScreen = true;
+            Time.TimeScale = 0f;
+        };
         _onRvRewarded = OnRvRewarded;
         _onRvClosed = _ => OnRvClosed();
     }
@@ -149,6 +156,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     public void OnIsOpened()
     {
         onOpenedInterstitial.Invoke();
+        AdvertOnScreen = true;
         Time.TimeScale = 0f;
     }
 
@@ -156,6 +164,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         onCloseInterstitial.Invoke();
         EventsBuffer.Instance.Track_IS_Close(IS_name ?? "");
+        AdvertOnScreen = false;
         Time.TimeScale = 1f;
     }
 
@@ -168,6 +177,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Time resumes; the success action and the reward reports follow only an earned reward.</summary>
     public void OnRvClosed()
     {
+        AdvertOnScreen = false;
         Time.TimeScale = 1f;
         if (!rvRewarded) return;
         RV_rewardAction?.Invoke();

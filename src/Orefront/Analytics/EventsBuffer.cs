@@ -2,6 +2,7 @@ using System.Globalization;
 using Orefront.Ads;
 using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
+using Orefront.Tutorial;
 
 namespace Orefront.Analytics;
 
@@ -35,8 +36,14 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
     /// <summary>Level time in seconds after which the barracks tutorial step is completed.</summary>
     public float timeBeforeShowingBarrack = 150f;
 
-    // SEAM: tutoModule1 (completed by the ore count) and tutoModule2 (by the level time) join here
-    // with the tutorial; until then no step is validated from this component.
+    /// <summary>The tutorial step completed by the all-time ore count.</summary>
+    public TutoModule? tutoModule1;
+
+    /// <summary>The tutorial step completed by the level time (the barracks step, number 5).</summary>
+    public TutoModule? tutoModule2;
+
+    /// <summary>The step the level time completes.</summary>
+    public const int TimedTutoStep = 5;
 
     public float timeSpendSinceLastIS;
     public float levelDuration;
@@ -60,6 +67,8 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
         Scene.KeepAcrossReload(Entity);
         _adsManager = AdsManager.Instance;
         _adsManager.onShowInterstitial.Add(_onShowInterstitial);
+        tutoModule1?.Init();
+        tutoModule2?.Init();
     }
 
     protected override void OnDestroy()
@@ -72,6 +81,9 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
         float dt = Time.DeltaTime;
         timeSpendSinceLastIS += dt;
         levelDuration += dt;
+        if (levelDuration >= timeBeforeShowingBarrack && TutoManager.Instance is { CurrentStep: TimedTutoStep }
+            && tutoModule2 != null && World.Prefs.GetInt(TutoFinishedKey, 0) == 0)
+            tutoModule2.ValidateTutoStep();
         tutoDuration += dt;
         if (inMining) miningDuration += dt;
     }
@@ -114,7 +126,8 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
         if (status == Status.Add)
         {
             World.Prefs.SetInt(TotalOreMinedKey, World.Prefs.GetInt(TotalOreMinedKey, 0) + 1);
-            // SEAM: validate tutoModule1 here when it is active and the total reached nbOreToCompleteTuto.
+            if (tutoModule1 != null && tutoModule1.Activated && World.Prefs.GetInt(TotalOreMinedKey, 0) >= nbOreToCompleteTuto)
+                tutoModule1.ValidateTutoStep();
         }
         else if (status == Status.End)
             Report("Others:Total_Ore_Mined:Level_", levelNumber, World.Prefs.GetInt(TotalOreMinedKey, 0));

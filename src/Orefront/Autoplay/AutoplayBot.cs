@@ -23,6 +23,9 @@ public sealed partial class AutoplayBot : Behaviour
     /// <summary>Seconds without getting closer before the bot gives a target up for a while.</summary>
     public float stuckSeconds = 2.5f;
 
+    /// <summary>While a tutorial shows a target, go where it points instead of choosing (see <see cref="TutorialFollower"/>).</summary>
+    public bool followTutorial;
+
     private const float BlockedSeconds = 0.6f;
     private const float DetourSeconds = 0.7f;
     private const float DetourDegrees = 75f;
@@ -41,6 +44,8 @@ public sealed partial class AutoplayBot : Behaviour
     private readonly List<Ressource> _nodes = new();
     private readonly Dictionary<Ressource, double> _avoidUntil = new();
     private BotShopper? _shopper;
+    private TutorialFollower? _tutorial;
+    private Vector3 _tutorialGoal;
     private Shop.Purchase? _purchase;
 
     /// <summary>What the bot is doing now (for tests and the demo's curious eyes).</summary>
@@ -61,6 +66,7 @@ public sealed partial class AutoplayBot : Behaviour
         _input = new BotInputSource(World.Input.Source);
         World.Input.UseSource(_input);
         _shopper = new BotShopper(Scene, _input);
+        _tutorial = new TutorialFollower(Content.GameReferences.TutoArrow);
     }
 
     /// <summary>Taps that landed on the barracks' and the armory's buy buttons.</summary>
@@ -81,6 +87,7 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
+        if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
@@ -199,9 +206,11 @@ public sealed partial class AutoplayBot : Behaviour
         Begin(BotTask.Choose);
     }
 
-    private bool Stuck()
+    private bool Stuck() => Stuck(_node!.Transform.Position);
+
+    private bool Stuck(Vector3 target)
     {
-        float d = Flat(_node!.Transform.Position - _miner!.Transform.Position).Length();
+        float d = Flat(target - _miner!.Transform.Position).Length();
         if (d < _bestDistance - 0.05f)
         {
             _bestDistance = d;
@@ -281,6 +290,34 @@ public sealed partial class AutoplayBot : Behaviour
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
         return new Vector2(cos * world.X + sin * world.Y, -sin * world.X + cos * world.Y);
     }
+
+    /// <summary>
+    /// Walks where the tutorial points and stands there; a miner that stops getting closer (a node
+    /// or a stand in the way) stands where it is. Standing on a shop's mat, it taps the open
+    /// popup's buy button as long as the money covers it.
+    /// </summary>
+    private void FollowTutorial()
+    {
+        var goal = _tutorial!.Goal();
+        if (goal != _tutorialGoal || _task != BotTask.FollowTutorial)
+        {
+            Begin(BotTask.FollowTutorial);
+            _shopper!.Lift();
+            _tutorialGoal = goal;
+        }
+        bool arrived = Flat(goal - _miner!.Transform.Position).Length() <= TutorialStopDistance || _sinceProgress > stuckSeconds;
+        if (!arrived)
+        {
+            if (!SteerTo(goal, TutorialStopDistance)) Stuck(goal);
+            return;
+        }
+        Release();
+        var popup = _shopper!.OpenPopup();
+        if (popup != null) { _shopper.Tap(popup); return; }
+        _tutorial.Stood(Time.DeltaTime);
+    }
+
+    private const float TutorialStopDistance = 0.4f;
 
     private void WalkToShop()
     {

@@ -44,6 +44,15 @@ internal sealed class BotShopper
         return best;
     }
 
+    /// <summary>The shop popup standing open on screen whose price the money covers, or null.</summary>
+    public Purchase? OpenPopup()
+    {
+        Purchase? units = _scene.FindObjectOfType<UnitPurchase>(), upgrade = _scene.FindObjectOfType<UpgradePurchase>();
+        if (units != null && units.IsAffordable && units.GetComponent<UIPanel>() is { IsOpen: true }) return units;
+        if (upgrade != null && upgrade.IsAffordable && upgrade.GetComponent<UIPanel>() is { IsOpen: true }) return upgrade;
+        return null;
+    }
+
     /// <summary>The middle of the mat that opens <paramref name="purchase"/>'s popup, on the ground.</summary>
     public bool TryFindMat(Purchase purchase, out Vector3 spot)
     {

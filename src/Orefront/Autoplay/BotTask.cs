@@ -12,4 +12,5 @@ public enum BotTask
     Fight,
     Retreat,
     WalkToExit,
+    FollowTutorial,
 }

@@ -3,6 +3,7 @@ using Orefront.Engine.Scenes;
 using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Battle;
 
@@ -15,14 +16,18 @@ public sealed class Armory : Behaviour
     public const string ExitPlacement = "UI_Exit:Armory";
 
     public UIPanelRef? uiRef;
-    // SEAM: _tutoModule (the tutorial step on this entity) joins when the tutorial lands.
+    private TutoModule? _tutoModule;
 
-    protected override void Awake() => uiRef?.uiPanel?.Close(true);
+    protected override void Awake()
+    {
+        _tutoModule = GetComponent<TutoModule>();
+        uiRef?.uiPanel?.Close(true);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Entity.GetComponent<Player>() == null) return;
-        // SEAM: an active tutorial step on this spot is validated here.
+        _tutoModule.ValidateIfActivated();
         uiRef?.uiPanel?.Open(false);
     }
 

@@ -4,6 +4,7 @@ using Orefront.Engine.Scenes;
 using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Battle;
 
@@ -21,7 +22,7 @@ public sealed class Barrack : Behaviour
     public Transform? armySpawnPoint;
     public Transform? armyRalyPoint;
     public Transform? armyAttackPoint;
-    // SEAM: _tutoModule (the tutorial step on this entity) joins when the tutorial lands.
+    private TutoModule? _tutoModule;
 
     public Vector3 ArmySpawnPoint => armySpawnPoint?.Position ?? Transform.Position;
 
@@ -29,12 +30,14 @@ public sealed class Barrack : Behaviour
 
     public Vector3 ArmyAttackPoint => armyAttackPoint?.Position ?? Transform.Position;
 
+    protected override void Awake() => _tutoModule = GetComponent<TutoModule>();
+
     protected override void Start() => barrackUIRef?.uiPanel?.Close(true);
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Entity.GetComponent<Player>() == null) return;
-        // SEAM: an active tutorial step on this spot is validated here.
+        _tutoModule.ValidateIfActivated();
         barrackUIRef?.uiPanel?.Open(false);
     }
 

@@ -17,6 +17,7 @@ public sealed class GameContent
         Pickaxe = assets.Get<PickaxeStats>("Main");
         Environments = assets.Get<EnvironmentList>("Main");
         Adverts = assets.Get<AdvertSettings>("Desktop");
+        SettingsData = assets.Get<Orefront.UI.SettingsData>("Main");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
         Battle = new BattleContent(assets);
         Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
@@ -36,6 +37,9 @@ public sealed class GameContent
     /// <summary>Enemy templates, the spawn table and the bosses bound to their environments.</summary>
     public BattleContent Battle { get; }
 
+    /// <summary>The frame rate and the developers' switches.</summary>
+    public Orefront.UI.SettingsData SettingsData { get; }
+
     public LevelData Level(EnvironmentType type) => Assets.Get<LevelData>(type.ToString());
 
     /// <summary>The data folder shipped next to the program.</summary>
@@ -52,6 +56,7 @@ public sealed class GameContent
         assets.Register<LevelData>();
         assets.Register<EnvironmentList>();
         assets.Register<AdvertSettings>();
+        assets.Register<Orefront.UI.SettingsData>();
         assets.LoadAll(root);
         return new GameContent(assets);
     }

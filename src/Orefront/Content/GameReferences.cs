@@ -9,4 +9,5 @@ public static class GameReferences
     public static readonly PlayerRef Player = new();
     public static readonly JoystickRef Joystick = new();
     public static readonly DiegeticButtonsRef DiegeticButtons = new();
+    public static readonly TutoArrowRef TutoArrow = new();
 }

@@ -48,6 +48,8 @@ public static class GameScene
         ResolutionOverlayContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
+        TutorialContent.Build(scene);
+        PauseMenuContent.Build(scene, content.SettingsData);
         scene.CreateEntity("EnvironmentsManager").AddComponent(new EnvironmentsManager
         {
             environmentsOrdered = content.Environments.environmentsOrdered
@@ -85,10 +87,10 @@ public static class GameScene
         var analytics = new AnalyticsLog(world.Options.DataDirectory, world.Log, Guid.NewGuid().ToString("N"));
         MonetizationSdk.Install(AdvertContent.Build(scene, content.Adverts, analytics), world);
         scene.CreateEntity("AdsManager").AddComponent(new AdsManager { noAds = noAds, banner = true, noIS = false });
-        scene.CreateEntity("EventsBuffer").AddComponent(new EventsBuffer
-        {
-            armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0),
-        });
+        var events = scene.CreateEntity("EventsBuffer");
+        var buffer = new EventsBuffer { armyIntData = DataBankAssets.Value<IntData, int>(ArmyDataName, 0) };
+        TutorialContent.AuthorCountedSteps(events, buffer);
+        events.AddComponent(buffer);
     }
 
     /// <summary>The desktop settings (applied before anything else wakes) and the save backups.</summary>

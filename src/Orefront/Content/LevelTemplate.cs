@@ -67,7 +67,7 @@ public static class LevelTemplate
         MiningAreaTemplate.Build(root, level);
         Listen(root, DataBankAssets.Get<Event>(MiningAreaTemplate.OreDestroyedEvent), level.OnOreDestroyed);
         level.barrack = ShopSpotsTemplate.BuildBarrack(root, ArmyReferences.BarrackPanel, ArmyAttackPoint);
-        ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
+        var armory = ShopSpotsTemplate.BuildArmory(root, ArmyReferences.ArmoryPanel);
         level.battleTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.battleTrigger2!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyAttackPoint;
         level.harvestingTrigger!.GetComponent<CheckPointTrigger>()!.targetPos = level.barrack.armyRalyPoint;
@@ -83,6 +83,7 @@ public static class LevelTemplate
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitLeft", new Vector3(-ExitX, 0f, FarEdge)));
         level.levelTransitions.Add(ExitTemplate.Build(root, "ExitRight", new Vector3(ExitX, 0f, FarEdge)));
         foreach (var exit in level.levelTransitions) Listen(exit.Entity, victory, exit.OnAllEnemiesDead);
+        TutorialContent.AuthorLevelSteps(root, level, root.Transform.Find("MiningArea/Spawner" + TutorialContent.FirstNodeSpawner)!.Entity, armory);
 
         var placements = root.CreateChild("Placements");
         level.placements.Add(Placement(placements, "Placement0", new[]

@@ -84,6 +84,10 @@ public static class MinerContent
         animator.Events.On(MinerAnimations.DeathEndEvent, player.ValidateDeath);
 
         root.AddComponent<BlobShadow>().Radius = 0.55f;
+        root.AddComponent(new SkinsManager
+        {
+            skins = MinerEquipment.Pieces(root), skinPickables = SkinContent.Pickables, firstSkinLevelIndex = SkinContent.FirstSkinLevel,
+        });
     }
 
     private static void BuildPopup(Entity root, Player player)

@@ -8,8 +8,8 @@ namespace Orefront.Content;
 
 /// <summary>
 /// The miner's figure, built of boxes, spheres and cylinders: chunky legs in boots, blue overalls
-/// over an orange shirt, a big bearded head under a yellow helmet with a lamp, and a pickaxe in the
-/// right hand. About 1.85 units tall, feet at the origin, facing +z. Every moving part hangs from a
+/// over an orange shirt, a big bearded head, and the equipment pieces (tools in the right hand, a cape,
+/// hair or a helmet) that the skins choose among. About 1.85 units tall, feet at the origin, facing +z. Every moving part hangs from a
 /// pivot at its joint, named by the paths below, so animations turn limbs about shoulders and hips.
 /// </summary>
 public static class MinerModel
@@ -36,11 +36,7 @@ public static class MinerModel
     private static readonly Material Overalls = Lit(0.2f, 0.38f, 0.75f);
     private static readonly Material Boots = Lit(0.32f, 0.2f, 0.12f);
     private static readonly Material Beard = Lit(0.5f, 0.3f, 0.15f);
-    private static readonly Material Helmet = Lit(1f, 0.82f, 0.1f);
-    private static readonly Material Lamp = new(new Color(1f, 1f, 0.75f), ShadingModel.Unlit);
     private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
-    private static readonly Material Wood = Lit(0.58f, 0.37f, 0.18f);
-    private static readonly Material Steel = Lit(0.7f, 0.73f, 0.78f);
 
     /// <summary>Builds the figure under <paramref name="miner"/>; returns the model's root.</summary>
     public static Entity Build(Entity miner)
@@ -58,7 +54,9 @@ public static class MinerModel
 
         BuildHead(Pivot(hips, "Head", new Vector3(0f, 0.63f, 0f)));
         BuildArm(hips, "ArmL", -0.39f, 0f);
-        BuildPickaxe(BuildArm(hips, "ArmR", 0.39f, ArmRRest));
+        BuildArm(hips, "ArmR", 0.39f, ArmRRest);
+        // The pickaxe, the other tools, the cape, the hair tuft and the helmet are equipment pieces the skins show and hide.
+        MinerEquipment.Attach(model);
         return model;
     }
 
@@ -77,9 +75,6 @@ public static class MinerModel
         Part(head, "Nose", PrimitiveMesh.Sphere, new Vector3(0f, 0.19f, 0.24f), new Vector3(0.12f, 0.1f, 0.1f), Skin);
         Part(head, "Beard", PrimitiveMesh.Box, new Vector3(0f, 0.05f, 0.17f), new Vector3(0.52f, 0.2f, 0.14f), Beard);
         Part(head, "Hair", PrimitiveMesh.Box, new Vector3(0f, 0.28f, -0.2f), new Vector3(0.52f, 0.3f, 0.08f), Beard);
-        Part(head, "Dome", PrimitiveMesh.Sphere, new Vector3(0f, 0.44f, 0f), new Vector3(0.56f, 0.34f, 0.54f), Helmet);
-        Part(head, "Brim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.44f, 0.02f), new Vector3(0.66f, 0.05f, 0.62f), Helmet);
-        Part(head, "Lamp", PrimitiveMesh.Cylinder, new Vector3(0f, 0.53f, 0.27f), new Vector3(0.13f, 0.06f, 0.13f), Lamp, Rotations.Euler(90f, 0f, 0f));
     }
 
     /// <summary>An arm hanging from its shoulder pivot; returns the pivot.</summary>
@@ -91,20 +86,5 @@ public static class MinerModel
         Part(arm, "Forearm", PrimitiveMesh.Box, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.24f, 0.17f), Skin);
         Part(arm, "Hand", PrimitiveMesh.Sphere, new Vector3(0f, -0.46f, 0f), new Vector3(0.17f, 0.17f, 0.17f), Skin);
         return arm;
-    }
-
-    /// <summary>
-    /// The pickaxe in the right hand: the handle leaves the fist forward and down, so an overhead
-    /// swing of the arm brings the head down in front of the miner; the pick crosses the handle's end.
-    /// </summary>
-    private static void BuildPickaxe(Entity arm)
-    {
-        var pickaxe = Pivot(arm, "Pickaxe", new Vector3(0f, -0.46f, 0f));
-        pickaxe.Transform.LocalRotation = Rotations.Euler(125f, 0f, 0f);
-        Part(pickaxe, "Handle", PrimitiveMesh.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.09f, 1.02f, 0.09f), Wood);
-        Part(pickaxe, "Socket", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.14f, 0.16f, 0.16f), Steel);
-        Part(pickaxe, "Pick", PrimitiveMesh.Box, new Vector3(0f, 0.86f, 0f), new Vector3(0.1f, 0.12f, 0.7f), Steel);
-        Part(pickaxe, "TipFront", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, 0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(90f, 0f, 0f));
-        Part(pickaxe, "TipBack", PrimitiveMesh.Cone, new Vector3(0f, 0.86f, -0.45f), new Vector3(0.1f, 0.22f, 0.1f), Steel, Rotations.Euler(-90f, 0f, 0f));
     }
 }

@@ -3,6 +3,7 @@ using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Engine.UI;
+using Orefront.Foundation.DataBank;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Shop;
@@ -62,6 +63,8 @@ public static class ShopPanelContent
             pickaxeStats = pickaxe,
             nextUpgradeLevelText = Owned(armory, "PICKAXE LEVEL", ArmoryTitle, PickaxeIcon),
         });
+        units.onPurchased.Add(DataBankAssets.Get<Event>(TutorialContent.UnitBoughtEvent).Invoke);
+        upgrade.onPurchased.Add(DataBankAssets.Get<Event>(TutorialContent.PickaxeUpgradedEvent).Invoke);
         return (units, upgrade);
     }
 

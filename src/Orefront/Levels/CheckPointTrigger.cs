@@ -1,6 +1,7 @@
 using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Levels;
 
@@ -13,10 +14,14 @@ public sealed class CheckPointTrigger : Behaviour
     public Foundation.DataBank.Event? OnTriggered;
     public Transform? targetPos;
 
+    private TutoModule? _tutoModule;
+
+    protected override void Awake() => _tutoModule = GetComponent<TutoModule>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponentInParent<Player>() == null) return;
-        // The tutorial's step validation joins here when the tutorial lands.
+        _tutoModule.ValidateIfActivated();
         OnTriggered?.Invoke();
         if (targetPos != null) Battle.ArmyManager.Instance?.SetDestination(targetPos.Position);
     }

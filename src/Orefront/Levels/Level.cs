@@ -9,6 +9,7 @@ using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Levels;
 
@@ -88,6 +89,7 @@ public sealed class Level : Behaviour
         if (player != null && playerSpawnPos != null) player.Transform.Position = playerSpawnPos.Position;
         SetUpExits();
         StartArmy();
+        StartTutorial();
         player?.OnDie.Add(_onPlayerDie);
         OnHarvestingEnter();
     }
@@ -155,7 +157,8 @@ public sealed class Level : Behaviour
     /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
-        // SEAM: the tutorial's end and the golden chest join here when they land.
+        // SEAM: the golden chest joins here when it lands.
+        TutoManager.Instance?.FinishTuto();
         confettis?.SetActive(true);
         GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
@@ -210,6 +213,15 @@ public sealed class Level : Behaviour
         if (army == null) return;
         army.InitArmy();
         if (barrack != null) army.SetDestination(barrack.ArmyRalyPoint);
+    }
+
+    /// <summary>Level 0 carries the tutorial until it was finished once: its steps listen, then step 0 shows.</summary>
+    private void StartTutorial()
+    {
+        if (_id != 0 || World.Prefs.GetInt(TutoFinishedKey, 0) != 0) return;
+        var modules = Entity.GetComponentsInChildren<TutoModule>();
+        for (int i = 0; i < modules.Count; i++) modules[i].Init();
+        TutoManager.Instance?.StartTuto();
     }
 
     private void SetUpExits()

@@ -7,6 +7,7 @@ using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Levels;
 
@@ -28,9 +29,14 @@ public sealed class LevelTransition : Behaviour
     private readonly List<MeshRenderer> _rockMeshRenderers = new();
     private readonly List<Tree> _trees = new();
     private Boss? _spawnedBoss;
+    private Entity? _spawnedSkin;
     private float _bossDefaultScale = 1f;
 
     private const float PopSeconds = 0.5f;
+    private const float SkinPreviewScale = 2.5f;
+
+    /// <summary>The next level's pick-up behind the gate, shown once the battle is won.</summary>
+    public Entity? SpawnedSkin => _spawnedSkin;
 
     public LevelData? LevelData => _levelData;
 
@@ -60,7 +66,22 @@ public sealed class LevelTransition : Behaviour
             boss.SetActive(false);
             _bossDefaultScale = boss.Transform.LocalScale.X;
         }
-        // SEAM: the skin preview (levelData.loot) is placed at lootSpawnPos when skins land.
+        SpawnSkinPreview();
+    }
+
+    /// <summary>
+    /// The pick-up the next level offers, shown behind the gate from the victory on. It is a look
+    /// only: the piece is taken from the next level's chest, so the preview's trigger is off.
+    /// </summary>
+    private void SpawnSkinPreview()
+    {
+        var level = GetComponentInParent<Level>(includeInactive: true);
+        var template = SkinsManager.Instance?.GetSkinToSpawn((level?.ID ?? 0) + 1);
+        if (template == null || lootSpawnPos == null) return;
+        _spawnedSkin = Instantiate(template, lootSpawnPos.Position, lootSpawnPos.Rotation, Transform);
+        var trigger = _spawnedSkin.GetComponent<Collider>();
+        if (trigger != null) trigger.Enabled = false;
+        _spawnedSkin.SetActive(false);
     }
 
     public void SetEnvironment()
@@ -76,7 +97,7 @@ public sealed class LevelTransition : Behaviour
     public void OnAllEnemiesDead()
     {
         gate?.OpenDoor();
-        // SEAM: the skin preview pops up here too (to scale 2.5) when skins land.
+        if (_spawnedSkin != null) Pop(_spawnedSkin, SkinPreviewScale);
         if (_spawnedBoss != null) Pop(_spawnedBoss.Entity, _bossDefaultScale * bossScaleMulitiplier);
     }
 

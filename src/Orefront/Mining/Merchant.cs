@@ -6,6 +6,7 @@ using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 using Orefront.Foundation;
 using Orefront.Foundation.References;
+using Orefront.Tutorial;
 
 namespace Orefront.Mining;
 
@@ -44,7 +45,9 @@ public sealed class Merchant : Behaviour
     public EntityPoolRef? rubyPool2;
     public EntityPoolRef? rubyPool3;
     public EntityPoolRef? rubyPool4;
-    // SEAM: the tutorial's two "reach the merchant" modules (tutoModule1, tutoModule2) join when the tutorial lands.
+    /// <summary>Tutorial steps completed by reaching the merchant; either may be empty.</summary>
+    public TutoModule? tutoModule1;
+    public TutoModule? tutoModule2;
 
     /// <summary>True while a sale is running.</summary>
     public bool IsSelling { get; private set; }
@@ -52,7 +55,8 @@ public sealed class Merchant : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Entity.GetComponent<Player>() == null) return;
-        // SEAM: the tutorial's merchant steps are validated here, before the sale starts.
+        tutoModule1.ValidateIfActivated();
+        tutoModule2.ValidateIfActivated();
         StartRoutine(Selling());
     }
 

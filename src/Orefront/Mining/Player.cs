@@ -239,10 +239,10 @@ public sealed class Player : HealthUnit
         }
     }
 
-    // SEAM: the skins (the golden pickaxe as a weapon skin) connect here when they land.
-    public void ShowGoldenPickaxe() { }
+    /// <summary>The golden pickaxe is worn in place of the chosen weapon while the bonus runs.</summary>
+    public void ShowGoldenPickaxe() => SkinsManager.Instance?.SetSkin(SkinType.Weapon, SkinsManager.GoldenPickaxeID);
 
-    public void HideGoldenPickaxe() { }
+    public void HideGoldenPickaxe() => SkinsManager.Instance?.HideGoldenPickaxe();
 
     private IEnumerator RespawnRoutine(Vector3 spawnPos, bool instant)
     {

@@ -4,6 +4,7 @@ using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation.DataBank;
 using Orefront.Levels;
+using Orefront.Tutorial;
 
 namespace Orefront.Mining;
 
@@ -48,11 +49,13 @@ public sealed class RessourceSpawner : Behaviour
     public bool IsWaitingToRespawn => destroyed;
 
     // A spawner standing outside any level (a showcase) counts as level 0.
+    private TutoModule? _tutoModule;
+
     private int LevelId => _level != null ? _level.ID : 0;
 
     protected override void Awake()
     {
-        // SEAM: the tutorial's module on this entity ("break this node") is looked up here when the tutorial lands.
+        _tutoModule = GetComponent<TutoModule>();
         _level = GetComponentInParent<Level>(includeInactive: true);
         Transform.Rotation = Rotations.Euler(0f, World.Random.NextInt(0, 360), 0f);
     }
@@ -118,7 +121,7 @@ public sealed class RessourceSpawner : Behaviour
     /// <summary>The node ended: report it and start the respawn timer.</summary>
     public void OnRessourceDestroyed()
     {
-        // SEAM: the tutorial's "break this node" step is validated here when the tutorial lands.
+        _tutoModule.ValidateIfActivated();
         OnOreDestroyed?.Invoke();
         if (respawnActivated) destroyed = true;
         timeCpt = 0f;

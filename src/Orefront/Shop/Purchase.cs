@@ -28,6 +28,9 @@ public class Purchase : Behaviour
     public GameSettings? gameSettings;
     public int currentCost;
 
+    /// <summary>Authored reactions to a purchase made (the tutorial's shop steps listen here).</summary>
+    public readonly Callbacks onPurchased = new();
+
     private readonly Action<int> _onGoldChange;
     private bool _subscribed;
 
@@ -79,6 +82,7 @@ public class Purchase : Behaviour
         ExecutePurchase();
         UpdateCost();
         UpdateUI();
+        onPurchased.Invoke();
     }
 
     /// <summary>A plain decimal integer, formatted once per change (never per frame).</summary>

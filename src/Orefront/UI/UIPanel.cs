@@ -18,6 +18,9 @@ public class UIPanel : Behaviour
     public Ease ease = Ease.OutBack;
     public bool ShowISOnClosing;
 
+    /// <summary>Animate on real time: for panels used while the game's time stands still (the pause menu's).</summary>
+    public bool unscaledTime;
+
     protected TweenHandle _scaleTween;
     protected bool _opened;
 
@@ -54,6 +57,6 @@ public class UIPanel : Behaviour
         IsOpen = scale > 0f;
         // A zero-length tween would only land next frame; an instant request must hold now.
         if (instant) Transform.LocalScale = new System.Numerics.Vector3(scale);
-        _scaleTween = Transform.TweenScale(scale, instant ? 0f : scaleTime).SetEase(ease);
+        _scaleTween = Transform.TweenScale(scale, instant ? 0f : scaleTime).SetEase(ease).SetUnscaled(unscaledTime);
     }
 }

@@ -114,11 +114,17 @@ public sealed class DesktopSettingsScenarioTests : IDisposable
         Assert.Equal(0f, world.Audio.Gain(AudioChannel.Effects));
         Assert.Equal(GameWindow.DefaultUnfocusedFrameRate, world.Window.EffectiveFrameRate);
 
+        // Back in focus: sound and rate return, and the game waits in its pause menu until resumed.
         world.Window.ReportFocus(true);
         world.Step();
-        Assert.True(world.Time.ScaledTotal > before);
         Assert.Equal(1f, world.Audio.Gain(AudioChannel.Effects));
         Assert.Equal(60, world.Window.EffectiveFrameRate);
+        var menu = world.Scene.FindObjectOfType<Orefront.UI.PauseMenu>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(before, world.Time.ScaledTotal);
+        menu.Resume();
+        world.Step();
+        Assert.True(world.Time.ScaledTotal > before);
     }
 
     [Fact]

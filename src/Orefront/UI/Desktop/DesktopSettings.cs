@@ -72,6 +72,9 @@ public sealed class DesktopSettings : Behaviour
         ApplyAll();
     }
 
+    // Again once everything is awake: the settings asset's frame rate is applied on creation too, and a stored cap beats it.
+    protected override void Start() => ApplyAll();
+
     protected override void OnDestroy()
     {
         World.Input.Actions.Changed -= _onBindingChanged;
@@ -146,6 +149,8 @@ public sealed class DesktopSettings : Behaviour
         {
             World.Time.Paused = true;
             _pausedByFocus = true;
+            // Coming back, the player finds the game waiting in its menu rather than already running.
+            Scene.FindObjectOfType<PauseMenu>()?.Open();
         }
         else if (focused && _pausedByFocus)
         {

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Orefront.Engine.Mathematics;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.UI;
+using Orefront.UI;
+
+namespace Orefront.Content;
+
+/// <summary>
+/// The pause screen above the HUD and the shops (below the advert cards): a small round pause
+/// button in the top-left corner beside the money counter, and, while paused, a shade over
+/// the game with a card of four buttons (resume, settings, full screen, quit). The settings card
+/// opens in its place. Also the developers' frame-rate counter and the settings manager.
+/// </summary>
+public static class PauseMenuContent
+{
+    public const int SortingOrder = 500;
+    public static readonly Vector2 CardSize = new(460f, 470f);
+    public static readonly Vector2 ButtonSize = new(360f, 74f);
+    public static readonly Vector2 PauseButtonSize = new(64f, 64f);
+    public static readonly Color Title = Palette.Hex("#F4B63F");
+    public static readonly Color Resume = Palette.Hex("#3FA34D");
+    public static readonly Color Settings = Palette.Hex("#4F9DFF");
+    public static readonly Color Screen = Palette.Hex("#8E6CCF");
+    public static readonly Color Quit = Palette.Hex("#E8463C");
+
+    public static PauseMenu Build(Scene scene, SettingsData settings)
+    {
+        scene.CreateEntity("SettingsManager").AddComponent(new SettingsManager { settingsData = settings });
+        var root = scene.CreateEntity("PauseScreen");
+        var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder });
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = HudContent.ReferenceSize;
+        scaler.MatchWidthOrHeight = 1f;
+        BuildFpsCounter(canvas.RectTransform, settings);
+
+        var menu = canvas.RectTransform.CreateChild("Menu");
+        menu.Stretch();
+        // The shade catches the touches that miss the card, so nothing reaches the game behind.
+        menu.Entity.AddComponent(new Image { Color = MenuWidgets.Shade });
+        var pause = new PauseMenu();
+        var card = MenuWidgets.CardWithTitle(menu, "Card", "PAUSED", Title, CardSize);
+        float y = 110f;
+        MenuWidgets.Button(card, "Resume", "RESUME", new Vector2(0f, y), ButtonSize, Resume, pause.Resume);
+        MenuWidgets.Button(card, "Settings", "SETTINGS", new Vector2(0f, y - 90f), ButtonSize, Settings, pause.OpenSettings);
+        var fullscreen = MenuWidgets.Button(card, "Fullscreen", PauseMenu.FullscreenOff, new Vector2(0f, y - 180f), ButtonSize, Screen, pause.ToggleFullscreen);
+        MenuWidgets.Button(card, "Quit", "SAVE & QUIT", new Vector2(0f, y - 270f), ButtonSize, Quit, pause.Quit);
+
+        var panel = SettingsContent.Build(canvas.RectTransform, settings, pause.CloseSettings);
+        pause.menu = menu.Entity;
+        pause.menuCard = card.Entity;
+        pause.settingsPanel = panel.Panel;
+        pause.pauseButton = BuildPauseButton(canvas.RectTransform, pause);
+        pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();
+        root.AddComponent(pause);
+        return pause;
+    }
+
+    /// <summary>A round button with two bars, in the top-left corner beside the money counter.</summary>
+    private static Entity BuildPauseButton(RectTransform canvas, PauseMenu pause)
+    {
+        var rect = canvas.CreateChild("PauseButton");
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(268f, -20f);
+        rect.SizeDelta = PauseButtonSize;
+        MenuWidgets.Fill(rect, "Rim", MenuWidgets.Rim, 0f, Vector2.Zero, 0f, ImageShape.Circle);
+        var face = rect.CreateChild("Face");
+        face.Stretch();
+        face.SizeDelta = new Vector2(-8f, -8f);
+        face.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = Title });
+        foreach (float x in new[] { -9f, 9f })
+        {
+            var bar = face.CreateChild("Bar");
+            bar.AnchoredPosition = new Vector2(x, 0f);
+            bar.SizeDelta = new Vector2(10f, 28f);
+            bar.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 3f, Color = Color.White, RaycastTarget = false });
+        }
+        face.Entity.AddComponent(new ButtonHolding()).onClickEvent.Add(pause.Open);
+        return rect.Entity;
+    }
+
+    private static void BuildFpsCounter(RectTransform canvas, SettingsData settings)
+    {
+        var rect = canvas.CreateChild("FpsCounter");
+        rect.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 0f));
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(16f, AdvertContent.BannerHeight + 12f);
+        rect.SizeDelta = new Vector2(160f, 36f);
+        var label = MenuWidgets.Label(rect, "Text", "", 26f, Color.White, 2f, TextAlignment.Left);
+        rect.Entity.AddComponent(new FpsDisplay { gameSettingV = settings, label = label });
+    }
+}
