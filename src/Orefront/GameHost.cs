@@ -145,7 +145,7 @@ public static class GameHost
             Fullscreen = options.Fullscreen,
             Placement = RememberedPlacement(world, options),
             // A scripted run (a screenshot, a bot) must not pause or idle because the desktop looks elsewhere.
-            TrackFocus = options.Frames == null,
+            TrackFocus = options.Frames == null && !options.Autoplay,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,

@@ -16,8 +16,8 @@ public sealed class WindowOptions
     /// </summary>
     public WindowPlacement? Placement { get; init; }
 
-    /// <summary>Report the window's focus to the world (pausing and muting the game in the background); off for scripted runs.</summary>
-    public bool TrackFocus { get; init; } = true;
+    /// <summary>Report the window's focus to the world (pausing and muting the game in the background); off unless asked, so scripted runs (shots, tests) never pause or idle because the desktop looks elsewhere.</summary>
+    public bool TrackFocus { get; init; }
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }

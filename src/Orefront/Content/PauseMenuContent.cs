@@ -3,6 +3,7 @@ using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
 using Orefront.UI;
+using Orefront.UI.Desktop;
 
 namespace Orefront.Content;
 
@@ -47,7 +48,14 @@ public static class PauseMenuContent
         var fullscreen = MenuWidgets.Button(card, "Fullscreen", PauseMenu.FullscreenOff, new Vector2(0f, y - 180f), ButtonSize, Screen, pause.ToggleFullscreen);
         MenuWidgets.Button(card, "Quit", "SAVE & QUIT", new Vector2(0f, y - 270f), ButtonSize, Quit, pause.Quit);
 
-        var panel = SettingsContent.Build(canvas.RectTransform, settings, pause.CloseSettings);
+        var frame = canvas.RectTransform.CreateChild("SettingsFrame");
+        frame.Stretch();
+        frame.Entity.AddComponent(new FitToScreen { size = SettingsContent.CardSize + new Vector2(24f, 24f) });
+        var panel = SettingsContent.Build(frame, settings, pause.CloseSettings);
+        var pages = DesktopPagesContent.Build(panel);
+        var focus = root.AddComponent(new MenuFocus { suspended = () => pages.Capturing });
+        focus.switchPage = d => SwitchPage(panel, d, focus);
+        pause.inputBlocked = () => pages.Capturing;
         pause.menu = menu.Entity;
         pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;
@@ -55,6 +63,19 @@ public static class PauseMenuContent
         pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();
         root.AddComponent(pause);
         return pause;
+    }
+
+    private static void SwitchPage(SettingsContent.Screen screen, int direction, MenuFocus focus)
+    {
+        int current = 0;
+        for (int i = 0; i < screen.Pages.Count; i++)
+            if (screen.Pages[i].Entity.ActiveSelf) current = i;
+        if (!screen.Card.Entity.ActiveInHierarchy) return;
+        int next = (current + direction + screen.Pages.Count) % screen.Pages.Count;
+        screen.ShowPage(next);
+        screen.Card.Entity.GetComponent<SettingsPages>()?.Refresh();
+        // The focus starts on the new page's first row rather than where the old page had it.
+        focus.SetFocus(screen.Pages[next].Entity.GetComponentInChildren<Focusable>());
     }
 
     /// <summary>A round button with two bars, in the top-left corner beside the money counter.</summary>

@@ -30,6 +30,9 @@ public sealed class PauseMenu : Behaviour
 
     public TextLabel? fullscreenLabel;
 
+    /// <summary>True while something on the menus takes every key (a control waiting for its new key).</summary>
+    public Func<bool>? inputBlocked;
+
     private bool _open;
     private bool _settingsOpen;
     private float _timeScaleBefore = 1f;
@@ -47,6 +50,7 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        if (inputBlocked?.Invoke() == true) return;
         // The player's pause binding (Esc and Start by default); inside a menu the pad's back button closes too.
         bool pressed = Desktop.GameActions.WentDown(input, Desktop.GameActions.Pause, Key.Escape) ||
                        (input.Actions.Find(Desktop.GameActions.Pause) == null && input.GetGamepadButtonDown(GamepadButton.Start)) ||

@@ -66,6 +66,8 @@ public class SettingsPanel : Behaviour
     {
         World.Haptics.Enabled = on;
         if (hapticImage != null) hapticImage.Color = on ? onColor : offColor;
+        // Written out too, so the state never rests on the colour alone.
+        SetLabel(hapticImage, on ? "HAPTICS: ON" : "HAPTICS: OFF");
     }
 
     private void ApplySound()
@@ -73,5 +75,12 @@ public class SettingsPanel : Behaviour
         // The switch mutes the master without touching the player's master volume slider.
         World.Audio.Muted = soundMute;
         if (soundImage != null) soundImage.Color = soundMute ? offColor : onColor;
+        SetLabel(soundImage, soundMute ? "SOUND: OFF" : "SOUND: ON");
+    }
+
+    private static void SetLabel(Image? image, string text)
+    {
+        var label = image?.Entity.GetComponentInChildren<TextLabel>();
+        if (label != null && label.Text != text) label.Text = text;
     }
 }
