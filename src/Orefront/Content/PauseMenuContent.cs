@@ -53,9 +53,9 @@ public static class PauseMenuContent
         frame.Entity.AddComponent(new FitToScreen { size = SettingsContent.CardSize + new Vector2(24f, 24f) });
         var panel = SettingsContent.Build(frame, settings, pause.CloseSettings);
         var pages = DesktopPagesContent.Build(panel);
-        var focus = root.AddComponent(new MenuFocus { suspended = () => pages.Capturing });
+        var focus = root.AddComponent(new MenuFocus { suspended = () => pages.BlocksMenus });
         focus.switchPage = d => SwitchPage(panel, d, focus);
-        pause.inputBlocked = () => pages.Capturing;
+        pause.inputBlocked = () => pages.BlocksMenus;
         pause.menu = menu.Entity;
         pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;

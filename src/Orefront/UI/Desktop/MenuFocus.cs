@@ -32,6 +32,8 @@ public sealed class MenuFocus : Behaviour
         if (suspended?.Invoke() == true) return;
         _items.Clear();
         Entity.GetComponentsInChildren(_items);
+        // A closed popup stays active at scale 0: what cannot be seen cannot have the focus.
+        _items.RemoveAll(static item => !IsVisible(item));
         if (_items.Count == 0)
         {
             SetFocus(null);
@@ -97,6 +99,12 @@ public sealed class MenuFocus : Behaviour
             }
         }
         return best;
+    }
+
+    private static bool IsVisible(Focusable item)
+    {
+        var rect = item.Entity.GetComponent<Engine.UI.RectTransform>();
+        return rect != null && rect.TryGetScreenRect(out var screen) && screen.Width > 4f && screen.Height > 4f;
     }
 
     private static bool TryCentre(Focusable item, out System.Numerics.Vector2 centre)

@@ -28,13 +28,20 @@ public sealed class SettingsPages : Behaviour
     private InputAction? _capturing;
     private int _captureSlot;
     private int _captureFrame;
+    private int _endedFrame = -1;
     private Action<InputDevice>? _onDevice;
     private readonly Action _onDeviceRefresh;
 
     public SettingsPages() => _onDeviceRefresh = Refresh;
 
-    /// <summary>True while a binding waits for its new key or button: the menus must not react meanwhile.</summary>
+    /// <summary>True while a binding waits for its new key or button.</summary>
     public bool Capturing => _capturing != null;
+
+    /// <summary>
+    /// True while capturing and on the frame a capture ended: the key that ended it (Esc, or the new
+    /// binding) must not also close a menu or move the focus, whichever component reads it first.
+    /// </summary>
+    public bool BlocksMenus => _capturing != null || _endedFrame == Time.FrameCount;
 
     /// <summary>The action whose binding is being changed, and which slot (0, 1: keys; 2: pad button).</summary>
     public InputAction? CapturingAction => _capturing;
@@ -148,6 +155,7 @@ public sealed class SettingsPages : Behaviour
     private void EndCapture(string message)
     {
         _capturing = null;
+        _endedFrame = Time.FrameCount;
         Say(controlsMessage, message);
         Refresh();
     }
