@@ -20,6 +20,9 @@ public sealed class MenuFocus : Behaviour
 
     public Func<bool>? suspended;
 
+    /// <summary>Navigation works only while this says so (a menu is open); in play, Enter, Space and A belong to the game.</summary>
+    public Func<bool>? active;
+
     private readonly List<Focusable> _items = new();
     private Focusable? _focused;
     private int _heldDirection;
@@ -30,6 +33,11 @@ public sealed class MenuFocus : Behaviour
     protected override void Update()
     {
         if (suspended?.Invoke() == true) return;
+        if (active?.Invoke() == false)
+        {
+            SetFocus(null);
+            return;
+        }
         _items.Clear();
         Entity.GetComponentsInChildren(_items);
         // A closed popup stays active at scale 0: what cannot be seen cannot have the focus.
