@@ -34,29 +34,10 @@ public sealed class BattleScenario : IScenario
 
     private static double Measure(int archers, TextWriter output)
     {
-        DataBankRegistries.ResetAll();
-        using var world = new World(new WorldOptions { Headless = true, Log = new Logger(null) });
-        world.Physics.MultiThreaded = true;
-        GameWorld.Current = world;
-        world.Prefs.SetInt(ArmyManager.ArmyDataKey, archers);
-        var content = GameContent.Load(GameContent.DefaultRoot);
-        world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
-        world.LoadSceneNow(GameScene.Index);
-        world.Step();
-        var level = LevelManager.Instance!.GetCurrentLevel()!;
-        var army = ArmyManager.Instance!;
-        army.StopAllRoutines();
-        army.Units.Clear();
-        for (int i = 0; i < archers; i++)
-        {
-            army.SpawnUnit(false);
-            Place(army.Units[^1], new Vector3(-11f + (i % 23), 0f, 18f + i / 23 * 0.9f));
-        }
-        var area = level.BattleArea!;
-        for (int i = 0; i < Enemies; i++)
-            area.SpawnMonster(content.Battle.Wolf, new Vector3(-11f + (i % 12) * 2f, 0f, 34f + i / 12 * 2f), Quaternion.Identity);
-        BattleReferences.BattleEntered.Invoke();
-        army.SetDestination(new Vector3(0f, 0f, 30f));
+        using var stage = ArmyStage.Build(archers, 1f, Enemies);
+        var world = stage.World;
+        var army = stage.Army;
+        var area = stage.Area;
         world.StepFrames(WarmupFrames);
 
         long before = GC.GetTotalAllocatedBytes(precise: true);
@@ -69,12 +50,5 @@ public sealed class BattleScenario : IScenario
         output.WriteLine($"{archers} archers vs {Enemies} wolves: {ms:F2} ms a frame, {allocated / (double)MeasuredFrames:F0} bytes a frame (all threads), " +
                          $"{army.Units.Count} archers and {area.SpawnedCount - area.DeadCount} wolves standing, {arrows} arrows in flight at the end");
         return ms;
-    }
-
-    private static void Place(IA_Unit unit, Vector3 at)
-    {
-        var agent = unit.GetComponent<NavigationAgent>();
-        if (agent != null) agent.Warp(at);
-        else unit.Transform.Position = at;
     }
 }

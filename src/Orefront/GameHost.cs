@@ -92,6 +92,8 @@ public static class GameHost
             var content = GameContent.Load(options.ContentRoot ?? GameContent.DefaultRoot);
             // Only once the content is known good: a run that cannot start must not cost the saved progress.
             if (options.Reset) world.Prefs.DeleteAll();
+            // The console lists the developers' options from the first frame on (F1 opens it).
+            world.Console.Register(Debugging.DebugOptions.Current);
             world.RegisterScene(GameScene.Index, scene => GameScene.Build(scene, content, options.NoAds));
             world.LoadSceneNow(GameScene.Index);
             if (options.Autoplay)

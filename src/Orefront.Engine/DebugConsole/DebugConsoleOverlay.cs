@@ -25,7 +25,7 @@ public sealed class DebugConsoleOverlay : IDisposable
     private const string UnreadableText = "(unreadable)";
     private const float Margin = 10f;
     private const float PanelWidth = 420f;
-    private const float PanelHeight = 640f;
+    private const float PanelHeight = 900f; // the game's full list of options on a 1080-line screen
     private const float PickerCascade = 30f;
     private const float DragStep = 0.01f;
     private const float SmallestDelta = 1f / 10000f;

@@ -8,8 +8,10 @@ namespace Orefront.Engine.Navigation;
 /// Walks its entity over the world's <see cref="NavigationSurface"/> toward a destination: follows
 /// a smoothed path, speeds up at <see cref="Acceleration"/> to <see cref="Speed"/>, brakes to stop
 /// within <see cref="StoppingDistance"/>, avoids other agents, turns toward where it moves and sets
-/// its height from the surface. Paths are found at once (never pending) and found again after the
-/// surface is re-baked or the entity is moved by something else. The world moves agents once a
+/// its height from the surface. Paths are found at once while the frame's path budget lasts (see
+/// <see cref="NavigationSystem.PathBudget"/>), else queued and found in a later frame, meanwhile the
+/// agent walks on along the path it had; they are found again after the surface is re-baked or the
+/// entity is moved by something else. The world moves agents once a
 /// frame, right after Update; an agent takes part while enabled on an active entity.
 /// </summary>
 public sealed class NavigationAgent : Behaviour
@@ -48,6 +50,7 @@ public sealed class NavigationAgent : Behaviour
     private bool _rotationKnown;
     private Vector3 _stepStart;
     private float _speed = 3.5f;
+    private bool _planQueued;
 
     internal int Slot = -1;
     internal Vector3 SimPosition;
@@ -108,8 +111,8 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>True while the agent has a path to its destination (kept after it arrives).</summary>
     public bool HasPath => _hasDestination && _path.CornerCount >= 2;
 
-    /// <summary>Always false: paths are found at once.</summary>
-    public bool PathPending => false;
+    /// <summary>True while the agent waits in the frame queue for its path to be found.</summary>
+    public bool PathPending => _planQueued;
 
     /// <summary>Whether the current path reaches the destination.</summary>
     public PathStatus PathStatus => _path.Status;
@@ -146,14 +149,15 @@ public sealed class NavigationAgent : Behaviour
         }
         bool current = PathIsCurrent(nav.Surface);
         if (current && (!changed || TryRetarget(grid, target))) return _path.Status != PathStatus.Invalid;
-        Plan(nav.Surface, grid);
-        return _path.Status != PathStatus.Invalid;
+        RequestPlan(nav.Surface, grid);
+        return _planQueued || _path.Status != PathStatus.Invalid;
     }
 
     /// <summary>Drops the path and the destination; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
         _hasDestination = false;
+        _planQueued = false;
         _path.Clear();
         _tailFrom = -1;
         Unsettle();
@@ -172,7 +176,7 @@ public sealed class NavigationAgent : Behaviour
         SimPosition = placed ? point : position - new Vector3(0f, BaseOffset, 0f);
         _velocity = Vector3.Zero;
         Write(SimPosition);
-        if (_hasDestination && Slot >= 0 && placed) Plan(World.Navigation.Surface, grid);
+        if (_hasDestination && Slot >= 0 && placed) RequestPlan(World.Navigation.Surface, grid);
         return placed;
     }
 
@@ -211,7 +215,7 @@ public sealed class NavigationAgent : Behaviour
             SimPosition = nearest;
             jumped = true;
         }
-        if (_hasDestination && (jumped || !PathIsCurrent(surface))) Plan(surface, grid);
+        if (_hasDestination && (jumped || !PathIsCurrent(surface))) RequestPlan(surface, grid);
         _stepStart = SimPosition;
     }
 
@@ -315,9 +319,36 @@ public sealed class NavigationAgent : Behaviour
     private bool PathIsCurrent(NavigationSurface? surface) =>
         ReferenceEquals(surface, _plannedSurface) && surface != null && surface.Version == _plannedVersion;
 
+    /// <summary>Finds the path now if the frame's budget allows and nobody is queued before it, else joins the queue.</summary>
+    private void RequestPlan(NavigationSurface? surface, NavigationGrid grid)
+    {
+        var nav = World.Navigation;
+        if (nav.MaySearchNow())
+        {
+            Plan(surface, grid);
+            return;
+        }
+        if (_planQueued) return;
+        _planQueued = true;
+        nav.Enqueue(this);
+    }
+
+    /// <summary>The agent's turn in the queue: plans toward the latest destination, unless that request lapsed meanwhile.</summary>
+    internal void ServeQueuedPlan()
+    {
+        if (!_planQueued) return;
+        _planQueued = false;
+        if (Slot < 0 || !_hasDestination) return;
+        var nav = World.Navigation;
+        Plan(nav.Surface, nav.Grid);
+    }
+
     private void Plan(NavigationSurface? surface, NavigationGrid grid)
     {
-        World.Navigation.Finder.FindPath(grid, SimPosition, _destination, _path);
+        _planQueued = false;
+        var nav = World.Navigation;
+        nav.Finder.FindPath(grid, SimPosition, _destination, _path);
+        nav.CountSearch();
         _corner = _path.CornerCount >= 2 ? 1 : 0;
         _tailFrom = -1;
         _plannedSurface = surface;
@@ -363,7 +394,7 @@ public sealed class NavigationAgent : Behaviour
             _corner++;
             return;
         }
-        if (!grid.HasLineOfSight(SimPosition, PointToward(SimPosition, corner, LookAhead))) Plan(_plannedSurface, grid);
+        if (!grid.HasLineOfSight(SimPosition, PointToward(SimPosition, corner, LookAhead))) RequestPlan(_plannedSurface, grid);
     }
 
     private void AdvanceCorners(NavigationGrid grid)

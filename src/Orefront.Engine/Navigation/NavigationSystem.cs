@@ -11,6 +11,10 @@ namespace Orefront.Engine.Navigation;
 /// overlaps left by walls or crowding are pushed apart; transforms are written. From the bucket
 /// sort on, agents are taken in the bucket grid's order (by place, then registration), which is
 /// also the order of the step's arrays. The step allocates nothing once its buffers fit.
+/// Path searches share a budget a frame (<see cref="PathBudget"/>): an agent's request is served at
+/// once while the budget lasts and nobody waits, else it joins a queue that the step serves, first
+/// come first served, from what the frame has left; so a whole army sent somewhere at once costs
+/// the frames it spans about the same as a small one would.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -32,8 +36,11 @@ public sealed class NavigationSystem
     private int[] _neighbours = Array.Empty<int>();
     private int[] _neighbourCount = new int[64];
     private float[] _distances = Array.Empty<float>();
+    private readonly Queue<NavigationAgent> _planQueue = new();
     private int _neighbourSlots;
     private int _count;
+    private int _searches;
+    private int _searchWork;
 
     internal NavigationSystem()
     {
@@ -62,6 +69,24 @@ public sealed class NavigationSystem
 
     internal PathFinder Finder => _finder;
 
+    /// <summary>
+    /// Path-finding work allowed a frame, in searches plus jump points expanded (a straight-line
+    /// path costs 1). A search starts while the frame has budget left, so the last one of a frame
+    /// may overrun it; at least one queued search is served every frame.
+    /// </summary>
+    public int PathBudget { get; set; } = DefaultPathBudget;
+
+    public const int DefaultPathBudget = 64;
+
+    /// <summary>Path searches run in the last completed frame (agents' and <see cref="CalculatePath"/>'s).</summary>
+    public int LastFramePathSearches { get; private set; }
+
+    /// <summary>The last completed frame's path work, in the units of <see cref="PathBudget"/>.</summary>
+    public int LastFramePathWork { get; private set; }
+
+    /// <summary>Agents waiting for their path.</summary>
+    public int PendingPathCount => _planQueue.Count;
+
     public NavigationAgent GetAgent(int index) =>
         (uint)index < (uint)_count ? _agents[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -72,7 +97,19 @@ public sealed class NavigationSystem
     public bool CalculatePath(Vector3 from, Vector3 to, NavigationPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return _finder.FindPath(Grid, from, to, path) != PathStatus.Invalid;
+        var status = _finder.FindPath(Grid, from, to, path);
+        CountSearch();
+        return status != PathStatus.Invalid;
+    }
+
+    internal bool MaySearchNow() => _planQueue.Count == 0 && _searchWork < PathBudget;
+
+    internal void Enqueue(NavigationAgent agent) => _planQueue.Enqueue(agent);
+
+    internal void CountSearch()
+    {
+        _searches++;
+        _searchWork += 1 + _finder.LastExpanded;
     }
 
     /// <summary>The walkable point nearest to <paramref name="position"/> on the current surface.</summary>
@@ -108,10 +145,31 @@ public sealed class NavigationSystem
     /// <summary>Frame step 4, after Update: moves every agent by <paramref name="deltaTime"/> scaled seconds.</summary>
     internal void Step(float deltaTime)
     {
+        MoveAgents(deltaTime);
+        LastFramePathSearches = _searches;
+        LastFramePathWork = _searchWork;
+        _searches = 0;
+        _searchWork = 0;
+    }
+
+    private void ServeQueue()
+    {
+        bool served = false;
+        while (_planQueue.Count > 0 && (!served || _searchWork < PathBudget))
+        {
+            int before = _searches;
+            _planQueue.Dequeue().ServeQueuedPlan();
+            served |= _searches > before;
+        }
+    }
+
+    private void MoveAgents(float deltaTime)
+    {
         if (deltaTime <= 0f || _count == 0) return;
         var surface = Surface;
         var grid = surface?.Grid ?? NavigationGrid.Empty;
         for (int i = 0; i < _count; i++) _agents[i].Sync(surface, grid);
+        ServeQueue();
         if (grid.WalkableCount == 0) return;
         Sort(grid);
         FindNeighbours();

@@ -27,4 +27,10 @@ internal sealed class ColliderShape : TransformedShape
     public int Layer;
 
     public bool IsTrigger;
+
+    // Where the layer grid filed the shape (see LayerGrid): its column's list, the slot in it, the key and layer it was filed under.
+    internal List<ColliderShape>? GridList;
+    internal int GridIndex = -1;
+    internal long GridKey;
+    internal int GridLayer;
 }

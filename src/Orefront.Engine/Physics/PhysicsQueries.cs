@@ -6,21 +6,24 @@ using Orefront.Engine.Mathematics;
 namespace Orefront.Engine.Physics;
 
 /// <summary>
-/// Sphere overlaps and ray casts against the tree, filtered by layer mask. Trigger colliders are
+/// Sphere overlaps against the layer grid and ray casts against the tree, filtered by layer mask. Trigger colliders are
 /// found like solid ones. A ray that starts inside a collider does not hit that collider. Results go
 /// to reused buffers; the caller copies them out, so nothing here allocates once warmed up.
 /// </summary>
 internal sealed class PhysicsQueries
 {
     private readonly DynamicTree _tree;
+    private readonly LayerGrid _grid;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ColliderShape> _nearShapes = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _mask;
 
-    public PhysicsQueries(DynamicTree tree)
+    public PhysicsQueries(DynamicTree tree, LayerGrid grid)
     {
         _tree = tree;
+        _grid = grid;
         _rayPre = InMask;
         _rayPost = StartsOutside;
     }
@@ -38,14 +41,15 @@ internal sealed class PhysicsQueries
         FoundColliders.Clear();
         var r = new JVector(radius, radius, radius);
         JVector c = centre;
-        _candidates.Clear();
-        _tree.Query(_candidates, new JBoundingBox(c - r, c + r));
+        _nearShapes.Clear();
+        // The grid reads only the mask's layers: a crowd on another layer is never even looked at.
+        _grid.Query(new JBoundingBox(c - r, c + r), mask, _nearShapes);
         // A zero radius is a point test; the support shape itself needs a positive size.
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
         var identity = JQuaternion.Identity;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < _nearShapes.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape || !Contains(mask, shape.Layer)) continue;
+            var shape = _nearShapes[i];
             var body = shape.Collider.Body;
             if (body == null) continue;
             var native = body.Native;

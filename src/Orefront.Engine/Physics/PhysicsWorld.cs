@@ -37,6 +37,7 @@ public sealed class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _nearby = new();
     private readonly TriggerTracker _triggers;
     private readonly PhysicsQueries _queries;
+    private readonly LayerGrid _grid = new();
     private int _nextColliderId;
     private bool _disposed;
 
@@ -49,7 +50,7 @@ public sealed class PhysicsWorld
             BroadPhaseFilter = _filter,
         };
         _triggers = new TriggerTracker(_native.DynamicTree, _filter);
-        _queries = new PhysicsQueries(_native.DynamicTree);
+        _queries = new PhysicsQueries(_native.DynamicTree, _grid);
     }
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
@@ -380,6 +381,7 @@ public sealed class PhysicsWorld
         if (body.IsStatic)
         {
             var box = c.Shape!.WorldBoundingBox;
+            _grid.Remove(c.Shape);
             _native.Remove(body.Native);
             WakeAround(box);
         }
@@ -423,9 +425,10 @@ public sealed class PhysicsWorld
         _native.DynamicTree.Update(shape);
     }
 
-    private static void RemoveShape(Collider c)
+    private void RemoveShape(Collider c)
     {
         if (c.Shape == null) return;
+        _grid.Remove(c.Shape);
         c.Body!.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
     }
@@ -467,13 +470,15 @@ public sealed class PhysicsWorld
         Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-10f &&
         MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 1f - 1e-7f;
 
-    private static void RecordCollider(Collider c)
+    /// <summary>The collider's placement is settled: its version is noted and its shape filed where it now is.</summary>
+    private void RecordCollider(Collider c)
     {
         _ = c.Transform.Rotation; // refresh first, so a later move of any parent bumps the version again
         c.RecordedVersion = c.Transform.Version;
+        if (c.Shape != null) _grid.Place(c.Shape);
     }
 
-    private static void RecordColliders(PhysicsBody body)
+    private void RecordColliders(PhysicsBody body)
     {
         var colliders = body.Colliders;
         for (int i = 0; i < colliders.Count; i++) RecordCollider(colliders[i]);

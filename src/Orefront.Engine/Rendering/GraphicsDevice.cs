@@ -41,6 +41,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private Camera[] _cameras = new Camera[4];
     private Matrix4x4[] _runScratch = new Matrix4x4[16];
     private RenderTexture? _sceneTarget;
+    private int _drawCalls;
     private bool _disposed;
 
     public GraphicsDevice(Logger log, FrameTimings timings)
@@ -98,7 +99,10 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Composite(finished ?? _sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
             if (finished != null) Targets.Release(finished);
         }
+        renderer.CountDrawCalls(_drawCalls);
+        _drawCalls = 0;
         DrawOverlays(renderer);
+        renderer.EndFrameDrawCalls();
         Targets.EndFrame();
         _effectContext.EndFrame();
         Array.Clear(_cameras, 0, cameraCount);
@@ -118,6 +122,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             program.Bind(material!, context.HasDepthTexture ? _sceneTarget!.Target.Depth : default);
         }
         var tint = material != null && program != null ? ToRl(material.Color) : RlColor.White;
+        _drawCalls++;
         Raylib.DrawTexturePro(source.Target.Texture, new RlRectangle(0, 0, source.Width, -source.Height),
             new RlRectangle(0, 0, destination.Width, destination.Height), Vector2.Zero, 0f, tint);
         if (program != null) Raylib.EndShaderMode();
@@ -273,6 +278,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
     private void DrawInstances(PrimitiveMesh primitive, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
     {
+        _drawCalls++;
         fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[(int)primitive], program.Material, p, count);
     }
 
@@ -322,8 +328,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         return null;
     }
 
-    private static void Composite(RenderTexture scene, int screenWidth, int screenHeight)
+    private void Composite(RenderTexture scene, int screenWidth, int screenHeight)
     {
+        _drawCalls++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(scene.Target.Texture, new RlRectangle(0, 0, scene.Width, -scene.Height),

@@ -58,6 +58,23 @@ public sealed class SceneRenderer
 
     public float AppliedHeightScale => (float)RenderHeight / ScreenHeight;
 
+    /// <summary>
+    /// GPU draw calls of the last drawn frame: the 3D pass's instanced draws, copies and composites,
+    /// plus what overlays report (the UI counts its batch's draws). 0 in headless worlds.
+    /// </summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    private int _drawCalls;
+
+    /// <summary>Adds draws made this frame outside the 3D pass (overlays report theirs here).</summary>
+    public void CountDrawCalls(int count) => _drawCalls += Math.Max(0, count);
+
+    internal void EndFrameDrawCalls()
+    {
+        LastFrameDrawCalls = _drawCalls;
+        _drawCalls = 0;
+    }
+
     /// <summary>True while a window draws this world.</summary>
     public bool HasDevice => Device != null;
 

@@ -28,14 +28,15 @@ public sealed class PrefsBackups
     /// Writes <paramref name="snapshot"/> as the newest copy and moves the others one slot down; the
     /// copy in the last slot is dropped. The new copy is complete on disk before any other moves.
     /// </summary>
+    /// <param name="replaceNewest">Overwrite slot 1 instead of moving the others down (a newer copy of the same moment).</param>
     /// <exception cref="IOException">The folder cannot be written.</exception>
-    public void Take(PrefsSnapshot snapshot)
+    public void Take(PrefsSnapshot snapshot, bool replaceNewest = false)
     {
         string incoming = Path.Combine(Folder, "backup-new.json");
         snapshot.WriteFile(incoming);
         try
         {
-            for (int slot = Slots - 1; slot >= 1; slot--)
+            for (int slot = Slots - 1; slot >= 1 && !replaceNewest; slot--)
                 if (File.Exists(PathOf(slot))) File.Move(PathOf(slot), PathOf(slot + 1), overwrite: true);
             File.Move(incoming, PathOf(1), overwrite: true);
         }

@@ -10,7 +10,11 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
     /// <summary>The UI sits above the 3D picture and below the developers' console.</summary>
     public int Order => 0;
 
-    public void DrawOverlay(OverlayContext context) => _renderer.Draw(context.World);
+    public void DrawOverlay(OverlayContext context)
+    {
+        _renderer.Draw(context.World);
+        context.World.Renderer.CountDrawCalls(_renderer.DrawCalls);
+    }
 
     public void Dispose() => _renderer.Dispose();
 }

@@ -27,6 +27,7 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private readonly ShapeTessellator _tessellator = new();
     private readonly List<UiSystem> _measuring = new();
     private float _screenHeight;
+    private uint _batchTexture;
     private bool _clipping;
     private Rect _clip;
 
@@ -38,6 +39,12 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
 
     private Logger Log => _fonts.Log;
 
+    /// <summary>
+    /// GPU draws the last <see cref="Draw"/> issued, as raylib's batch makes them: one for each run
+    /// of triangles on one texture, and one more at each change of clipping.
+    /// </summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Lays out and draws every canvas of <paramref name="world"/>, in canvas order.</summary>
     public void Draw(World world)
     {
@@ -48,6 +55,8 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
             _measuring.Add(world.UI);
         }
         _fonts.Log = world.Log;
+        DrawCalls = 0;
+        _batchTexture = uint.MaxValue;
         var layout = world.UI.BuildLayout();
         var screen = world.Input.ScreenSize;
         _screenHeight = screen.Y;
@@ -89,6 +98,8 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private void SetClip(bool clipped, Rect clip)
     {
         if (clipped == _clipping && (!clipped || clip == _clip)) return;
+        // Scissor changes flush the batch: what follows is a new draw even on the same texture.
+        _batchTexture = uint.MaxValue;
         if (_clipping) Rl.EndScissorMode();
         _clipping = clipped;
         _clip = clip;
@@ -115,6 +126,7 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private void EmitTriangles(ReadOnlySpan<Vector2> triangles, Rect rect, uint textureId, RlColor color)
     {
         Rlgl.CheckRenderBatchLimit(triangles.Length);
+        CountBatch(textureId);
         // WARNING: Begin resets the batch's texture when the draw mode changes, so the texture is set on
         // both sides of it: before, so a draw with other vertices is closed, and after, so it sticks.
         Rlgl.SetTexture(textureId);
@@ -133,6 +145,13 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    private void CountBatch(uint textureId)
+    {
+        if (textureId == _batchTexture) return;
+        _batchTexture = textureId;
+        DrawCalls++;
+    }
+
     private void DrawLabel(TextLabel label, in UiNode node)
     {
         int lines = label.LineCount;
@@ -144,6 +163,7 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         int key = FontSet.KeyFor(size, label.Bold);
         var font = _fonts.Get(key);
         if (label.MeasuredFontKey != key) Measure(label, font, key);
+        CountBatch(font.Texture.Id);
         var rect = node.ScreenRect;
         float top = BlockTop(label.Alignment, rect, label.BlockHeight(size));
         float outline = label.OutlineWidth * MathF.Abs(scale.Y);

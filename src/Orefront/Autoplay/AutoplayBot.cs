@@ -87,6 +87,8 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
+        // A reward panel left open would cover the shop popups the tutorial asks for: rewards come first.
+        if (PlayRewards()) return;
         if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
         switch (_task)
         {
@@ -354,7 +356,7 @@ public sealed partial class AutoplayBot : Behaviour
             if (!node || until <= now) _avoidUntil.Remove(node);
     }
 
-    private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding;
+    private static bool Broken(Ressource node) => !node.IsAlive || node.IsEnding || node is RareRessource { IsBroken: true };
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

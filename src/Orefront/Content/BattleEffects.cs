@@ -10,7 +10,10 @@ namespace Orefront.Content;
 /// <summary>The battle's particle effects: the burst where an arrow strikes, and the victory confetti.</summary>
 public static class BattleEffects
 {
-    /// <summary>A quick spray of splinters and sparks; pooled, so it plays each time it is spawned.</summary>
+    /// <summary>
+    /// A quick spray of splinters and sparks; pooled, so it plays each time it is spawned, and
+    /// switched off when done so its pool takes it back instead of building more.
+    /// </summary>
     public static readonly Template HitBurst = new("HitBurst", root =>
     {
         var s = root.AddComponent<ParticleSystem>();
@@ -18,6 +21,8 @@ public static class BattleEffects
         s.Duration = 0.3f;
         s.EmissionRate = 0f;
         s.AddBurst(0f, 10);
+        s.MaxParticles = 10;
+        s.StopAction = ParticleStopAction.Disable;
         s.Shape = ParticleShape.Sphere;
         s.ShapeRadius = 0.1f;
         s.StartSpeed = new FloatRange(2f, 4.5f);

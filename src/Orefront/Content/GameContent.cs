@@ -19,6 +19,7 @@ public sealed class GameContent
         Adverts = assets.Get<AdvertSettings>("Desktop");
         SettingsData = assets.Get<Orefront.UI.SettingsData>("Main");
         foreach (EnvironmentType type in Enum.GetValues<EnvironmentType>()) assets.Get<LevelData>(type.ToString());
+        foreach (var name in new[] { RewardContent.GoldenPickaxeSettings, RewardContent.RareOreSettings, RewardContent.GoldenOresSettings }) assets.Get<RVSettings>(name);
         Battle = new BattleContent(assets);
         Battle.BindBosses(Enum.GetValues<EnvironmentType>().Select(t => assets.Get<LevelData>(t.ToString())));
     }

@@ -46,6 +46,7 @@ public static class GameScene
         HudContent.Build(scene);
         OverviewMapContent.Build(scene, gameCamera);
         ResolutionOverlayContent.Build(scene);
+        DebugContent.Build(scene);
         var unitPurchase = ArmyContent.Build(scene, content);
         BattleContent.Build(scene);
         TutorialContent.Build(scene);
@@ -77,6 +78,8 @@ public static class GameScene
             mountainLevelData = content.Level(EnvironmentType.Mountain),
             magmaLevelData = content.Level(EnvironmentType.Magma),
         });
+        // After the level manager: its offer timers draw their random delays once the first level is laid out.
+        RewardContent.Build(scene, content);
     }
 
     /// <summary>The advert player, the ads manager and the events buffer: built once, kept across scene loads.</summary>

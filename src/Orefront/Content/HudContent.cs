@@ -64,6 +64,8 @@ public static class HudContent
         });
         root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
         BuildMapButton(scene);
+        // The debug options' "hide the interface" clears the counters for clean captures.
+        root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { area.Entity } });
     }
 
     public const string NotSavedText = "progress not saved";
@@ -99,8 +101,9 @@ public static class HudContent
     private static void BuildMapButton(Scene scene)
     {
         var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
-        OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
+        var button = OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
             static () => OverviewMap.Instance?.Open());
+        canvas.Entity.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { button.Entity } });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>

@@ -32,6 +32,9 @@ public static class LevelTemplate
     /// <summary>Where the army heads when the battle starts: the near half of the battle field.</summary>
     public static readonly Vector3 ArmyAttackPoint = new(0f, 0f, 27f);
 
+    /// <summary>Where the golden chest pops up after the battle: mid-field, between the battle and the exits.</summary>
+    public static readonly Vector3 ChestPoint = new(0f, 0f, 42f);
+
     /// <summary>The level's phase channels: its checkpoints raise them, the level's listeners switch phase.</summary>
     public const string HarvestingEnteredEvent = "OnHarvestingEnter";
     public const string BattleEnteredEvent = "OnBattleEnter";
@@ -76,6 +79,7 @@ public static class LevelTemplate
         BattleEffects.Confetti(confetti, new Vector3(0f, 0.5f, 44f));
         confetti.SetActive(false);
         level.confettis = confetti;
+        level.goldenChest = GoldenChestTemplate.Build(root, ChestPoint);
 
         level.battleArea = BattleAreaTemplate.Build(root, spawnTable ?? new SpawnTable());
         var victory = BattleReferences.AllEnemiesKilled;

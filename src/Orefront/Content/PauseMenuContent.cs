@@ -29,11 +29,7 @@ public static class PauseMenuContent
     {
         scene.CreateEntity("SettingsManager").AddComponent(new SettingsManager { settingsData = settings });
         var root = scene.CreateEntity("PauseScreen");
-        var canvas = root.AddComponent(new Canvas { SortingOrder = SortingOrder });
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = HudContent.ReferenceSize;
-        scaler.MatchWidthOrHeight = 1f;
+        var canvas = HudContent.ScreenCanvas(root, SortingOrder);
         BuildFpsCounter(canvas.RectTransform, settings);
 
         var menu = canvas.RectTransform.CreateChild("Menu");

@@ -29,8 +29,8 @@ public static class ShopPanelContent
     public static readonly Sprite Grey = new() { color = Palette.Hex("#A3A8AE") };
 
     private static readonly Color Card = Palette.Hex("#FFF6E0");
-    private static readonly Color Rim = Palette.Hex("#3A2718");
-    private static readonly Color Ink = Palette.Hex("#4A2E1B");
+    internal static readonly Color Rim = Palette.Hex("#3A2718");
+    internal static readonly Color Ink = Palette.Hex("#4A2E1B");
     private static readonly Color Outline = new(0.12f, 0.08f, 0.03f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
     private static readonly Color CloseRed = Palette.Hex("#E8463C");
@@ -71,9 +71,18 @@ public static class ShopPanelContent
     /// <summary>The card; its root carries the popup and, added after, the purchase of its button.</summary>
     private static RectTransform Panel(RectTransform canvas, string name, string title, Color titleColor, UIPanelRef reference)
     {
+        var panel = CardWithTitle(canvas, name, title, titleColor, PanelAt, PanelSize, 60f, 36f);
+        var popup = panel.Entity.AddComponent(new UIPanel { UIPanelRef = reference, scaleTime = ScaleSeconds, ease = Ease.OutBack });
+        CloseButton(panel, popup);
+        return panel;
+    }
+
+    /// <summary>The popups' card: a cream face in a dark rim over a soft shadow, under a coloured title bar.</summary>
+    internal static RectTransform CardWithTitle(RectTransform canvas, string name, string title, Color titleColor, Vector2 at, Vector2 size, float barHeight, float titleSize)
+    {
         var panel = canvas.CreateChild(name);
-        panel.AnchoredPosition = PanelAt;
-        panel.SizeDelta = PanelSize;
+        panel.AnchoredPosition = at;
+        panel.SizeDelta = size;
         Fill(panel, "Shadow", Shadow, 26f, new Vector2(0f, -8f), 0f);
         Fill(panel, "Rim", Rim, 26f, Vector2.Zero, 0f);
         Fill(panel, "Card", Card, 22f, Vector2.Zero, -12f);
@@ -82,12 +91,9 @@ public static class ShopPanelContent
         bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         bar.Pivot = new Vector2(0.5f, 1f);
         bar.AnchoredPosition = new Vector2(0f, -6f);
-        bar.SizeDelta = new Vector2(-12f, 60f);
+        bar.SizeDelta = new Vector2(-12f, barHeight);
         bar.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 20f, Color = titleColor, RaycastTarget = false });
-        Text(bar, "Title", title, 36f, Color.White, TextAlignment.Center, 3f);
-
-        var popup = panel.Entity.AddComponent(new UIPanel { UIPanelRef = reference, scaleTime = ScaleSeconds, ease = Ease.OutBack });
-        CloseButton(panel, popup);
+        Text(bar, "Title", title, titleSize, Color.White, TextAlignment.Center, 3f);
         return panel;
     }
 
@@ -194,7 +200,7 @@ public static class ShopPanelContent
         head.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 6f, Color = Palette.Hex("#D9DEE4"), RaycastTarget = false });
     }
 
-    private static void Fill(RectTransform parent, string name, Color color, float radius, Vector2 offset, float inset, ImageShape shape = ImageShape.RoundedRectangle)
+    internal static void Fill(RectTransform parent, string name, Color color, float radius, Vector2 offset, float inset, ImageShape shape = ImageShape.RoundedRectangle)
     {
         var rect = parent.CreateChild(name);
         rect.Stretch();
@@ -203,7 +209,7 @@ public static class ShopPanelContent
         rect.Entity.AddComponent(new Image { Shape = shape, CornerRadius = radius, Color = color, RaycastTarget = false });
     }
 
-    private static TextLabel Text(RectTransform parent, string name, string text, float size, Color color, TextAlignment alignment, float outline)
+    internal static TextLabel Text(RectTransform parent, string name, string text, float size, Color color, TextAlignment alignment, float outline)
     {
         var rect = parent.CreateChild(name);
         rect.Stretch();

@@ -28,6 +28,7 @@ public sealed class Level : Behaviour
     public BattleArea? battleArea;
     public Transform? playerSpawnPos;
     public Entity? confettis;
+    public GoldenChest? goldenChest;
     public List<LevelTransition> levelTransitions = new();
     public Entity? harvestingTrigger;
     public Entity? battleTrigger;
@@ -154,12 +155,12 @@ public sealed class Level : Behaviour
         EventsBuffer.Instance.TrackLevelMiningDuration(_id, EventsBuffer.Status.Pause);
     }
 
-    /// <summary>The battle is won: confetti and a fanfare, and both checkpoints are off for good.</summary>
+    /// <summary>The battle is won: confetti, the golden chest and a fanfare, and both checkpoints are off for good.</summary>
     public void OnAllEnemiesKilled()
     {
-        // SEAM: the golden chest joins here when it lands.
         TutoManager.Instance?.FinishTuto();
         confettis?.SetActive(true);
+        goldenChest?.Appear();
         GameSounds.Play(World, SynthSound.Fanfare, 0.9f);
         harvestingTrigger?.SetActive(false);
         battleTrigger?.SetActive(false);
@@ -189,6 +190,16 @@ public sealed class Level : Behaviour
     public void Debug_SetRock1Color(Color color) => SetRockSlotColor(0, color);
 
     public void Debug_SetRock2Color(Color color) => SetRockSlotColor(1, color);
+
+    public void Debug_SetStoneColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetStoneColor(color);
+    }
+
+    public void Debug_SetOreColor(Color color)
+    {
+        foreach (var spawner in World.Scene.FindObjectsOfType<RessourceSpawner>()) spawner.Debug_SetOreColor(color);
+    }
 
     private void SetRockSlotColor(int slot, Color color)
     {

@@ -47,6 +47,7 @@ public class Pickable : Behaviour, IPoolable
     private MeshRenderer? _meshRenderer;
     private Rigidbody? _rb;
     private OreData? _authoredOreData;
+    private float _authoredTravelSpeedToPlayer;
 
     /// <summary>True from the start of a flight until the piece is collected or sold.</summary>
     public bool IsFlying { get; private set; }
@@ -60,6 +61,7 @@ public class Pickable : Behaviour, IPoolable
         _meshRenderer = GetComponentInChildren<MeshRenderer>();
         _rb = GetComponent<Rigidbody>();
         _authoredOreData = oreData;
+        _authoredTravelSpeedToPlayer = travelSpeedToPlayer;
     }
 
     void IPoolable.OnSpawnedFromPool()
@@ -69,6 +71,8 @@ public class Pickable : Behaviour, IPoolable
         IsFlying = false;
         // A worthless copy belongs to one hand-out only.
         if (_authoredOreData != null) oreData = _authoredOreData;
+        // So is a faster flight (the chest's coins): doubled on every hand-out, coins would end up everywhere at once.
+        travelSpeedToPlayer = _authoredTravelSpeedToPlayer;
         if (_rb != null)
         {
             _rb.IsKinematic = false;

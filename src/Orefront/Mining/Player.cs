@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Battle;
 using Orefront.Engine.Animation;
 using Orefront.Engine.Physics;
@@ -259,8 +260,8 @@ public sealed class Player : HealthUnit
         if (_collider != null) _collider.Enabled = true;
     }
 
-    // SEAM: the golden pickaxe (rewarded feature) and the developers' one-shot option join here.
-    private static bool BreaksEveryNodeAtOnce() => false;
+    /// <summary>True while the golden pickaxe is active or the developers' one-shot option is on: every hit breaks a node at once.</summary>
+    public static bool BreaksEveryNodeAtOnce() => RVManager.Instance?.goldenPickaxeActive == true || Debugging.DebugOptions.Current.osOres;
 
     // One medium pulse per hit.
     private void PulseHaptic() => World.Haptics.PulseMedium();

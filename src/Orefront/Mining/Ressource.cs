@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
@@ -90,7 +91,7 @@ public class Ressource : Behaviour, IHarvestable
         // tell the spawner twice.
         if (_ending) return;
         if (float.IsNaN(inflictedDamage)) inflictedDamage = 0f;
-        _totalInflictedDamages = Math.Clamp(_totalInflictedDamages + inflictedDamage, 0f, oreData.maxHealth);
+        _totalInflictedDamages = Math.Clamp(_totalInflictedDamages + DamageOf(inflictedDamage), 0f, oreData.maxHealth);
         if (_totalInflictedDamages > 0f) ShowFractured();
         int end = BrokenPhases();
         for (int i = currentPhaseIndex; i < end; i++)
@@ -103,7 +104,15 @@ public class Ressource : Behaviour, IHarvestable
         RestartMiningFX();
         bool broken = _totalInflictedDamages >= oreData.maxHealth;
         GameSounds.Play(World, broken ? SynthSound.Break : SynthSound.Hit, broken ? 0.8f : 0.55f, 0.08f);
-        if (!broken) return;
+        if (broken) OnBroken();
+    }
+
+    /// <summary>What a hit of <paramref name="inflictedDamage"/> counts toward the node's health.</summary>
+    protected virtual float DamageOf(float inflictedDamage) => inflictedDamage;
+
+    /// <summary>The last phase broke: the golden pickaxe may hop out, and the node ends.</summary>
+    protected virtual void OnBroken()
+    {
         if (!isGoldenOre) OfferGoldenPickaxe();
         if (_collider != null) _collider.Enabled = false;
         DestroyRessource();
@@ -179,7 +188,7 @@ public class Ressource : Behaviour, IHarvestable
     }
 
     /// <summary>One piece per broken phase, flying to the miner; two worthless ones when coins must not pay.</summary>
-    private void DropPieces(bool blockCoinMovement)
+    protected virtual void DropPieces(bool blockCoinMovement)
     {
         var pool = pickablePoolRef?.pool;
         if (pool == null) return;
@@ -212,7 +221,5 @@ public class Ressource : Behaviour, IHarvestable
         miningFX.SetActive(true);
     }
 
-    // SEAM: the rewarded features offer a golden pickaxe after a broken node; they connect here when
-    // they land. Until then nothing is offered.
-    private void OfferGoldenPickaxe() { }
+    private void OfferGoldenPickaxe() => RVManager.Instance?.GoldenPickaxe_TrySpawn(Transform.Position, Quaternion.Identity);
 }

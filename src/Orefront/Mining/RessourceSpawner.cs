@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orefront.Ads;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
@@ -83,8 +84,7 @@ public sealed class RessourceSpawner : Behaviour
             Destroy(_spawnedRessource.Entity);
         }
         _spawnedRessource = null;
-        // SEAM: the rewarded features manager may put a rare node here instead (only on the current
-        // level); it connects when it lands. Until then every spawn is an ordinary node.
+        if (TrySpawnRareNode()) return;
         var template = lootTable?.GetRessource(levelId);
         if (template == null)
         {
@@ -116,6 +116,19 @@ public sealed class RessourceSpawner : Behaviour
         }
         _spawnedRessource.OnRessourceDestroyed.Add(_onRessourceDestroyed);
         destroyed = false;
+    }
+
+    /// <summary>The rewarded features manager may put its rare node here instead, on the level in play only (unscaled).</summary>
+    private bool TrySpawnRareNode()
+    {
+        var rewards = RVManager.Instance;
+        var current = LevelManager.Instance?.GetCurrentLevel();
+        if (rewards == null || _level == null || current == null || !rewards.RareOre_CanSpawn() || _level.ID != current.ID) return false;
+        _spawnedRessource = rewards.RareOre_Spawn(Transform.Position, this).GetComponent<Ressource>();
+        if (_spawnedRessource == null) return false;
+        _spawnedRessource.OnRessourceDestroyed.Add(_onRessourceDestroyed);
+        destroyed = false;
+        return true;
     }
 
     /// <summary>The node ended: report it and start the respawn timer.</summary>

@@ -1,5 +1,6 @@
 using Orefront.Analytics;
 using Orefront.Engine.Scenes;
+using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
 using Orefront.Foundation.References;
 
@@ -21,7 +22,7 @@ public sealed class TutoManager : Behaviour
     /// <summary>The last authored step; only it gets a closing duration report when the tutorial ends.</summary>
     public const int LastStep = 8;
 
-    public static TutoManager? Instance;
+    public static TutoManager? Instance { get => Published<TutoManager>.Get(); set => Published<TutoManager>.Set(value); }
 
     public TutoArrowRef? tutoArrowref;
     public IntEvent? OnNextTutoStep;

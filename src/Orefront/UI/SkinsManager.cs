@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
+using Orefront.Foundation;
 
 namespace Orefront.UI;
 
@@ -23,7 +24,7 @@ public sealed class SkinsManager : Behaviour
     private const float RestoreSeconds = 0.25f;
     private const float EquipSeconds = 0.5f;
 
-    public static SkinsManager? Instance;
+    public static SkinsManager? Instance { get => Published<SkinsManager>.Get(); set => Published<SkinsManager>.Set(value); }
 
     /// <summary>The equipment pieces on the miner; a piece is known by its index here.</summary>
     public List<Entity> skins = new();

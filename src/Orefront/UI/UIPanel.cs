@@ -1,3 +1,4 @@
+using Orefront.Cameras;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation;
@@ -21,8 +22,12 @@ public class UIPanel : Behaviour
     /// <summary>Animate on real time: for panels used while the game's time stands still (the pause menu's).</summary>
     public bool unscaledTime;
 
+    /// <summary>Soften the world behind the panel while it is open, so the card reads first.</summary>
+    public bool blurBehind = true;
+
     protected TweenHandle _scaleTween;
     protected bool _opened;
+    private GameCameraEffects? _blurHolder;
 
     /// <summary>The flag <see cref="SwitchState"/> toggles.</summary>
     public bool IsSwitchedOpen => _opened;
@@ -48,6 +53,24 @@ public class UIPanel : Behaviour
         _opened = !_opened;
     }
 
+    protected override void OnDestroy() => HoldBlur(false);
+
+    // One request a panel, given back to the effects that took it even if the camera changed since.
+    private void HoldBlur(bool hold)
+    {
+        if (hold == (_blurHolder != null)) return;
+        if (hold)
+        {
+            _blurHolder = GameCameraEffects.Instance;
+            _blurHolder?.RequestBlur();
+        }
+        else
+        {
+            if (_blurHolder) _blurHolder!.ReleaseBlur();
+            _blurHolder = null;
+        }
+    }
+
     /// <summary>For buttons: asks for an interstitial advert under <paramref name="name"/> at once.</summary>
     public void ShowIS(string name) => InterstitialRequests.Show(name, 0f);
 
@@ -55,6 +78,7 @@ public class UIPanel : Behaviour
     {
         _scaleTween.Kill();
         IsOpen = scale > 0f;
+        HoldBlur(IsOpen && blurBehind);
         // A zero-length tween would only land next frame; an instant request must hold now.
         if (instant) Transform.LocalScale = new System.Numerics.Vector3(scale);
         _scaleTween = Transform.TweenScale(scale, instant ? 0f : scaleTime).SetEase(ease).SetUnscaled(unscaledTime);

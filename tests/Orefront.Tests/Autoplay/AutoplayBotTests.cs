@@ -14,6 +14,8 @@ public class AutoplayBotTests : GameTestBase
         var content = GameContent.Load(GameContent.DefaultRoot);
         World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
         World.LoadSceneNow(GameScene.Index);
+        // The books here are mining's and shopping's: the rewards (paid money of their own) stay off.
+        Orefront.Ads.RVManager.Instance!.Enabled = false;
         var bot = World.Scene.CreateEntity("Autoplay").AddComponent<AutoplayBot>();
 
         var collected = new Dictionary<WalletType, int>();

@@ -28,6 +28,26 @@ public class CameraContentScenarioTests : GameTestBase
     private Camera GameCamera => World.Scene.Find("Lens")!.GetComponent<Camera>()!;
 
     [Fact]
+    public void An_open_panel_of_the_game_blurs_the_world_behind_it_until_it_closes_or_goes()
+    {
+        var post = GameCameraEffects.Instance!.postProcessor!;
+        var panel = World.Scene.FindObjectOfType<UIPanel>()!;
+        panel.Open(false);
+        panel.Open(false); // a second opening holds no second request
+        World.Step();
+        Assert.True(post.BlurEnabled);
+        panel.Close(false);
+        World.Step();
+        Assert.False(post.BlurEnabled);
+
+        panel.Open(true);
+        World.Scene.Destroy(panel.Entity);
+        Steps(2);
+        Assert.Equal(0, GameCameraEffects.Instance!.BlurRequests);
+        Assert.False(post.BlurEnabled);
+    }
+
+    [Fact]
     public void The_game_camera_keeps_a_light_vignette_blurs_while_panels_ask_and_reddens_when_the_miner_is_low()
     {
         var effects = GameCameraEffects.Instance!;

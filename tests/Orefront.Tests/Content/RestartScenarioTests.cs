@@ -42,11 +42,16 @@ public class RestartScenarioTests : IDisposable
         return _world;
     }
 
+    // The rewards' offer timers run every frame, and a start draws the two offer delays afresh:
+    // they are what a start is meant to write (the rewards' own tests cover them).
+    private static readonly string[] OfferTimers = { "TimeBeforeNextGoldenPickaxe", "TimeGoldenPickaxe", "TimeBeforeNextRareOre" };
+
     private static string Dump(World world)
     {
         var text = new StringWriter();
         world.Prefs.WriteJson(text);
-        return text.ToString();
+        var lines = text.ToString().Split('\n').Where(l => !OfferTimers.Any(k => l.Contains("\"" + k + "\"")));
+        return string.Join('\n', lines);
     }
 
     private static readonly WalletType[] Slots =

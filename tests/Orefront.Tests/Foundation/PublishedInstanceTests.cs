@@ -1,3 +1,5 @@
+using Orefront.Ads;
+using Orefront.Battle;
 using Orefront.Cameras;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
@@ -5,6 +7,8 @@ using Orefront.Engine.Scenes;
 using Orefront.Foundation;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.Tutorial;
+using Orefront.UI;
 
 namespace Orefront.Tests.Foundation;
 
@@ -13,6 +17,7 @@ public class PublishedInstanceTests : GameTestBase
     public static TheoryData<string> Managers() => new()
     {
         nameof(Wallet), nameof(LevelManager), nameof(CameraShake), nameof(EnvironmentsManager), nameof(TransitionManager), nameof(NavMeshBaker),
+        nameof(ArmyManager), nameof(TutoManager), nameof(SkinsManager), nameof(RVManager),
     };
 
     /// <summary>Creates the manager (its Awake publishes it), switched off so no Start reaches for the rest of the game.</summary>
@@ -26,6 +31,10 @@ public class PublishedInstanceTests : GameTestBase
             nameof(CameraShake) => e.AddComponent<CameraShake>(),
             nameof(EnvironmentsManager) => e.AddComponent<EnvironmentsManager>(),
             nameof(TransitionManager) => e.AddComponent<TransitionManager>(),
+            nameof(ArmyManager) => e.AddComponent<ArmyManager>(),
+            nameof(TutoManager) => e.AddComponent<TutoManager>(),
+            nameof(SkinsManager) => e.AddComponent<SkinsManager>(),
+            nameof(RVManager) => e.AddComponent<RVManager>(),
             _ => e.AddComponent<NavMeshBaker>(),
         };
         b.Enabled = false;
@@ -39,6 +48,10 @@ public class PublishedInstanceTests : GameTestBase
         nameof(CameraShake) => CameraShake.Instance,
         nameof(EnvironmentsManager) => EnvironmentsManager.Instance,
         nameof(TransitionManager) => TransitionManager.Instance,
+        nameof(ArmyManager) => ArmyManager.Instance,
+        nameof(TutoManager) => TutoManager.Instance,
+        nameof(SkinsManager) => SkinsManager.Instance,
+        nameof(RVManager) => RVManager.Instance,
         _ => NavMeshBaker.Instance,
     };
 

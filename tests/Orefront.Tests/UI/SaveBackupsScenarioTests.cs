@@ -12,6 +12,8 @@ public sealed class SaveBackupsScenarioTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
+    private static bool IsTimer(string key) => key.StartsWith("Time", StringComparison.Ordinal);
+
     private static int LevelId => LevelManager.Instance!.World.Prefs.GetInt("LevelId");
 
     [Fact]
@@ -51,8 +53,11 @@ public sealed class SaveBackupsScenarioTests : IDisposable
         world.Step(); // the reload applies it
         world.Step();
 
+        // Exactly the backed-up keys; their values too, but for the offer timers, which the game runs on from its first frame.
         var restored = PrefsSnapshot.Capture(world.Prefs, DesktopSettingsKeys.IsProgress, DateTime.UtcNow).Values;
-        Assert.Equal(atBackup.OrderBy(p => p.Key), restored.Where(p => atBackup.ContainsKey(p.Key)).OrderBy(p => p.Key));
+        Assert.Equal(atBackup.Keys.Order(StringComparer.Ordinal), restored.Keys);
+        Assert.Equal(atBackup.Where(p => !IsTimer(p.Key)).OrderBy(p => p.Key, StringComparer.Ordinal),
+            restored.Where(p => !IsTimer(p.Key)).OrderBy(p => p.Key, StringComparer.Ordinal));
         Assert.False(world.Prefs.HasKey("Stray"));
         Assert.Equal(1, LevelId);
         Assert.Equal(10, DesktopSettings.Instance!.MusicVolume);

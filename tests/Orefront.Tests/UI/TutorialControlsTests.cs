@@ -49,7 +49,9 @@ public sealed class TutorialControlsTests : IDisposable
 
         Assert.False(pause.IsOpen);
         Assert.True(TutoManager.Instance!.Running);
+        // Everything but the offer timers, which run on by themselves.
         var after = PrefsSnapshot.Capture(_stage.World.Prefs, DesktopSettingsKeys.IsProgress, DateTime.UtcNow).Values;
-        Assert.Equal(before.OrderBy(p => p.Key), after.OrderBy(p => p.Key));
+        Assert.Equal(before.Where(p => !p.Key.StartsWith("Time")).OrderBy(p => p.Key), after.Where(p => !p.Key.StartsWith("Time")).OrderBy(p => p.Key));
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
     }
 }

@@ -41,6 +41,11 @@ public sealed class LevelData : DataAsset
 
     public void BindBoss(Template? template) => _bossTemplate = template;
 
+    /// <summary>The template named by <see cref="loot"/>, once the skins bind it; none means the chest drops nothing.</summary>
+    public Template? LootTemplate { get; private set; }
+
+    public void BindLoot(Template? template) => LootTemplate = template;
+
     /// <summary>The shared materials made from the authored colours, once per environment.</summary>
     public Material RockDarkMaterial() => _rockDark ??= new Material(rockMaterialDark) { Name = Name + " rock dark" };
 

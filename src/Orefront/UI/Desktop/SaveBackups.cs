@@ -63,9 +63,9 @@ public sealed class SaveBackups : Behaviour
         if (Backups == null) return Fail("progress lives in memory this run; there is nothing to back up");
         try
         {
-            var snapshot = Capture(label);
-            // A restart on an unchanged level would otherwise push the older, different backups out.
-            if (!SameAsNewest(snapshot)) Backups.Take(snapshot);
+            // Restarting the same level (or backing up twice in a row for the same reason) refreshes the
+            // newest copy; pushing would soon leave three copies of one level and none of the ones before.
+            Backups.Take(Capture(label), replaceNewest: NewestLabel() == label);
             return Succeed();
         }
         catch (IOException e)
@@ -75,19 +75,15 @@ public sealed class SaveBackups : Behaviour
         }
     }
 
-    private bool SameAsNewest(PrefsSnapshot snapshot)
+    private string? NewestLabel()
     {
         try
         {
-            var newest = Backups!.Read(1);
-            if (newest.Count != snapshot.Count) return false;
-            foreach (var pair in snapshot.Values)
-                if (!newest.Values.TryGetValue(pair.Key, out var value) || value != pair.Value) return false;
-            return true;
+            return Backups!.Read(1).Label;
         }
         catch (PrefsSnapshotException)
         {
-            return false;
+            return null;
         }
     }
 

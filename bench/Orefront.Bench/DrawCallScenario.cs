@@ -1,0 +1,26 @@
+using System.Globalization;
+using Orefront.Engine.Runtime;
+
+namespace Orefront.Bench;
+
+/// <summary>draws: see <see cref="BattleWindowScenario"/>: draw calls a frame with 100 and 800 archers in the window.</summary>
+public sealed class DrawCallScenario : IScenario
+{
+    public string Name => "draws";
+
+    public void Run(TextWriter output)
+    {
+        if (!WindowRunner.IsDisplayAvailable())
+        {
+            output.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+        var small = BattleWindowScenario.Play(100, output);
+        var big = BattleWindowScenario.Play(800, output);
+        output.WriteLine(F($"100 archers: {small.MeanDraws:0.0} draw calls a frame (most {small.MaxDraws}), {small.Fps:0.0} frames a second"));
+        output.WriteLine(F($"800 archers: {big.MeanDraws:0.0} draw calls a frame (most {big.MaxDraws}), {big.Fps:0.0} frames a second"));
+        output.WriteLine(F($"draw call ratio 800:100 archers = {big.MeanDraws / small.MeanDraws:0.00} (goal <= 1.05); worst frames {big.MaxDraws / (double)small.MaxDraws:0.00}"));
+    }
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using Orefront.Ads;
+using Orefront.Analytics;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.Timing;
+using Orefront.Foundation.References;
+
+namespace Orefront.Mining;
+
+/// <summary>
+/// The rare node, put on a spawner now and then instead of an ordinary one. Every hit counts one,
+/// whatever the pickaxe, so it breaks after its health in hits; each phase leaves five worthless
+/// coins lying on the ground, held by the rewarded features manager. Broken, it stops shining and
+/// offers its video panel; it stays until the manager removes it, whatever the outcome.
+/// </summary>
+public sealed class RareRessource : Ressource
+{
+    public const int CoinsPerPhase = 5;
+    public const float OfferDelay = 0.5f;
+
+    public Entity? shineEffect;
+    public UIPanelRef? UIPanelRef;
+
+    /// <summary>True once the last phase broke (the offer is on its way or shown).</summary>
+    public bool IsBroken { get; private set; }
+
+    protected override float DamageOf(float inflictedDamage) => 1f;
+
+    protected override void DropPieces(bool blockCoinMovement)
+    {
+        var pool = pickablePoolRef?.pool;
+        if (pool == null) return;
+        for (int k = 0; k < CoinsPerPhase; k++)
+        {
+            var piece = pool.Spawn(Transform.Position, Quaternion.Identity, Transform.Parent);
+            var coin = piece.GetComponent<Pickable>();
+            if (coin == null) continue;
+            coin.MakeWorthless();
+            RVManager.Instance?.RareOre_AddCoinToList(coin);
+        }
+    }
+
+    protected override void OnBroken()
+    {
+        // A swing already under way may land once more on the broken node: offer once.
+        if (IsBroken) return;
+        IsBroken = true;
+        StartRoutine(TriggerRVPanel(OfferDelay));
+        shineEffect?.SetActive(false);
+        if (_collider != null) _collider.Enabled = false;
+    }
+
+    private IEnumerator TriggerRVPanel(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        UIPanelRef?.uiPanel?.Open(false);
+        EventsBuffer.Instance.Track_RV_Impression(RVManager.RareOrePlacement);
+    }
+}
