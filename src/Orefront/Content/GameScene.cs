@@ -102,6 +102,7 @@ public static class GameScene
         var desktop = scene.CreateEntity("DesktopSettings");
         desktop.AddComponent(new DesktopSettings { analytics = scene.FindObjectOfType<AdvertPlayer>()?.analytics });
         desktop.AddComponent(new SaveBackups { reloadScene = () => scene.World.LoadScene(Index) });
+        desktop.AddComponent<MusicPlayer>();
     }
 
     /// <summary>The army size value shared by everything that counts units.</summary>

@@ -77,3 +77,19 @@ public class AudioChannelTests
         Assert.False(audio.IsLooping(theme));
     }
 }
+
+public class ThemeLoopTests
+{
+    [Fact]
+    public void The_theme_is_eight_seconds_that_join_without_a_step_at_the_loop_point()
+    {
+        var samples = SoundSynth.Render(SynthSound.Theme);
+        Assert.Equal(8 * SoundSynth.SampleRate, samples.Length);
+        int peak = samples.Max(s => Math.Abs((int)s));
+        // The jump from the last sample to the first is no bigger than the wave's own largest step.
+        int largestStep = 0;
+        for (int i = 1; i < samples.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(samples[i] - samples[i - 1]));
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep, "the loop point clicks");
+        Assert.InRange(peak, short.MaxValue * 0.25f, short.MaxValue * 0.35f);
+    }
+}

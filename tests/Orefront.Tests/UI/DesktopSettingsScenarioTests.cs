@@ -43,6 +43,20 @@ public sealed class DesktopSettingsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_games_music_plays_on_its_own_channel_and_its_volume_leaves_the_effects_alone()
+    {
+        var world = _stage.Start();
+        Assert.Equal(1, world.Audio.AudiblePlayCountOn(AudioChannel.Music));
+        DesktopSettings.Instance!.SetMusicVolume(0);
+
+        world = _stage.Start();
+        Assert.Equal(0, world.Audio.AudiblePlayCountOn(AudioChannel.Music));
+        Orefront.Foundation.GameSounds.Play(world, SynthSound.Hit);
+        Assert.Equal(1, world.Audio.AudiblePlayCountOn(AudioChannel.Effects));
+        Assert.Equal(1f, world.Audio.Gain(AudioChannel.Effects));
+    }
+
+    [Fact]
     public void Shake_strength_zero_leaves_the_camera_still_through_timed_and_endless_shakes()
     {
         _stage.Start();

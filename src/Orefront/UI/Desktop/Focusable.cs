@@ -15,4 +15,7 @@ public sealed class Focusable : Component
 
     /// <summary>The highlight drawn around the item while it has the focus.</summary>
     public Entity? ring;
+
+    /// <summary>Where the focus lands when a menu opens (the choice without a video, say); else its first item.</summary>
+    public bool preferred;
 }

@@ -47,7 +47,7 @@ public sealed class MenuFocus : Behaviour
             SetFocus(null);
             return;
         }
-        if (_focused == null || !_items.Contains(_focused)) SetFocus(_items[0]);
+        if (_focused == null || !_items.Contains(_focused)) SetFocus(FirstChoice());
         var input = World.Input;
         if (Pressed(input, Key.Q, GamepadButton.LeftBumper)) switchPage?.Invoke(-1);
         if (Pressed(input, Key.E, GamepadButton.RightBumper)) switchPage?.Invoke(1);
@@ -55,6 +55,13 @@ public sealed class MenuFocus : Behaviour
         if (direction != 0) Move(direction);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.FaceDown))
             _focused?.activate?.Invoke();
+    }
+
+    private Focusable FirstChoice()
+    {
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].preferred) return _items[i];
+        return _items[0];
     }
 
     /// <summary>Puts the focus on an item (null hides it).</summary>
