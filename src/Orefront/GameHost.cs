@@ -53,6 +53,7 @@ public static class GameHost
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
             if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
             using var world = Start(options, log);
+            options.AfterBuild?.Invoke(world);
             return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
         }
         catch (StorageUnavailableException e)

@@ -79,6 +79,9 @@ public sealed class GameWindow
         }
     }
 
+    /// <summary>The window (or a script, headless) reports where the framed window is and the mode it is in.</summary>
+    public void ReportPlacement(WindowPlacement placement) => Placement = placement;
+
     /// <summary>The window (or a script, headless) reports the focus; a change mutes or unmutes and is announced.</summary>
     public void ReportFocus(bool focused)
     {

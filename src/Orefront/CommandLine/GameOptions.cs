@@ -25,6 +25,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
     /// <summary>Folder of the run logs; the user's state folder when null. Set by tests, not by a flag.</summary>
     public string? LogDir { get; init; }
+    /// <summary>Test seam: runs once the game scene is built, before the first frame. No option sets it.</summary>
+    internal Action<Engine.Runtime.World>? AfterBuild { get; init; }
     /// <summary>Where the data assets are read from; the shipped folder unless a test points elsewhere. No option sets it.</summary>
     internal string? ContentRoot { get; init; }
 }

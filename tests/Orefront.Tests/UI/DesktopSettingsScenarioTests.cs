@@ -57,6 +57,20 @@ public sealed class DesktopSettingsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_window_place_and_mode_come_back_on_the_next_start()
+    {
+        var world = _stage.Start();
+        Assert.Null(DesktopSettings.StoredPlacement(world.Prefs));
+        DesktopSettings.Instance!.SetWindowMode(WindowMode.Fullscreen);
+        world.Window.ReportPlacement(new WindowPlacement(150, 90, 1100, 700, WindowMode.Fullscreen));
+        world.Step();
+
+        world = _stage.Start();
+        Assert.Equal(new WindowPlacement(150, 90, 1100, 700, WindowMode.Fullscreen), DesktopSettings.StoredPlacement(world.Prefs));
+        Assert.Equal(WindowMode.Fullscreen, world.Window.Mode);
+    }
+
+    [Fact]
     public void Shake_strength_zero_leaves_the_camera_still_through_timed_and_endless_shakes()
     {
         _stage.Start();
