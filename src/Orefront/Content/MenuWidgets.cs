@@ -56,6 +56,17 @@ public static class MenuWidgets
         return image;
     }
 
+    /// <summary>A child hanging from the top centre of <paramref name="parent"/>, <paramref name="down"/> units below its edge.</summary>
+    public static RectTransform TopCentre(RectTransform parent, string name, float down, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -down);
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     public static readonly Color Focus = Palette.Hex("#E0A800");
     public static readonly Color FocusFill = Palette.Hex("#FFF1C4");
 

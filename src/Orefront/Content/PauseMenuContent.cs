@@ -75,11 +75,7 @@ public static class PauseMenuContent
     /// <summary>The first start's analytics note across the top, above the HUD, with its two answers.</summary>
     private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
     {
-        var card = canvas.CreateChild("AnalyticsNotice");
-        card.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        card.Pivot = new Vector2(0.5f, 1f);
-        card.AnchoredPosition = new Vector2(0f, -168f);
-        card.SizeDelta = new Vector2(980f, 130f);
+        var card = MenuWidgets.TopCentre(canvas, "AnalyticsNotice", 168f, new Vector2(980f, 130f));
         MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
         MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
         var text = card.CreateChild("Line");
@@ -99,11 +95,7 @@ public static class PauseMenuContent
     /// <summary>"SKIP TUTORIAL" at the top centre while a tutorial runs; keyboard and pad reach it through the menu focus.</summary>
     private static Entity BuildSkipButton(RectTransform canvas)
     {
-        var holder = canvas.CreateChild("SkipTutorial");
-        holder.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        holder.Pivot = new Vector2(0.5f, 1f);
-        holder.AnchoredPosition = new Vector2(0f, -96f);
-        holder.SizeDelta = new Vector2(260f, 56f);
+        var holder = MenuWidgets.TopCentre(canvas, "SkipTutorial", 96f, new Vector2(260f, 56f));
         MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, new Vector2(260f, 56f), Screen, TutorialControls.Skip);
         holder.Entity.SetActive(false);
         return holder.Entity;
