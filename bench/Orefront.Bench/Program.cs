@@ -5,7 +5,8 @@ namespace Orefront.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Orefront.Bench -- NAME|all` runs headless scenarios and
-/// prints their figures; `-- bdn [BenchmarkDotNet arguments]` hands over to BenchmarkDotNet.
+/// prints their figures (`-- soak 20` plays a 20-minute soak); `-- bdn [BenchmarkDotNet arguments]` hands
+/// over to BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -32,6 +33,7 @@ public static class Program
         foreach (var s in chosen)
         {
             Console.WriteLine($"== {s.Name}");
+            if (s is IScenarioArguments taker) taker.Take(args[1..]);
             s.Run(Console.Out);
         }
         return 0;

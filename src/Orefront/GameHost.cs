@@ -52,9 +52,13 @@ public static class GameHost
             string dataDir = DataFolder.Resolve(options.DataDir);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
             if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
+            if (options.AutoplayReport != null) CheckReportFolder(options.AutoplayReport);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             using var world = Start(options, log);
             options.AfterBuild?.Invoke(world);
-            return options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
+            int code = options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
+            if (options.AutoplayReport != null) WriteReport(world, options, clock.Elapsed.TotalSeconds);
+            return code;
         }
         catch (StorageUnavailableException e)
         {
@@ -101,7 +105,8 @@ public static class GameHost
             {
                 var bot = world.Scene.CreateEntity("Autoplay");
                 world.Scene.KeepAcrossReload(bot);
-                bot.AddComponent<AutoplayBot>();
+                bot.AddComponent(new AutoplayBot { followTutorial = true });
+                AutoplayBooks.Attach(bot, content.Assets);
             }
             return world;
         }
@@ -130,6 +135,27 @@ public static class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StorageUnavailableException($"{Path.Combine(dataDir, Analytics.AnalyticsLog.FileName)} cannot be read: {e.Message}");
+        }
+    }
+
+    private static void CheckReportFolder(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder))
+            throw new StorageUnavailableException($"the autoplay report's folder {folder} does not exist");
+    }
+
+    private static void WriteReport(World world, GameOptions options, double wallSeconds)
+    {
+        var books = world.Scene.FindObjectOfType<AutoplayBooks>();
+        if (books == null) return;
+        try
+        {
+            AutoplayReport.WriteFile(books, options.AutoplayReport!, options.Seed, wallSeconds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException($"the autoplay report {options.AutoplayReport} cannot be written: {e.Message}");
         }
     }
 

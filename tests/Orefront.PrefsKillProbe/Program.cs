@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Orefront.CommandLine;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
+using Orefront.Engine.Storage;
 
 namespace Orefront.PrefsKillProbe;
 
@@ -9,7 +11,8 @@ namespace Orefront.PrefsKillProbe;
 /// `dotnet Orefront.PrefsKillProbe.dll DATA_DIR` steps a world frame after frame; each frame stores a key
 /// of its own plus a few shared ones, and "committed N" is printed once frame N's commit has returned.
 /// `dotnet Orefront.PrefsKillProbe.dll --game DATA_DIR SEED` plays the shipped game with the bot, as
-/// `orefront --headless --autoplay` does, and prints "committed N money M pickaxe P army A" after each frame.
+/// `orefront --headless --autoplay` does: it prints "opened STORE" once it has read the folder and
+/// "committed N STORE" after each frame, STORE being every stored key and value as one line of JSON.
 /// The tests kill it with SIGKILL and check what the file kept.
 /// </summary>
 public static class Program
@@ -43,15 +46,24 @@ public static class Program
     private static int PlayGame(string folder, int seed)
     {
         var options = new GameOptions { DataDir = folder, Headless = true, Autoplay = true, Seed = seed };
-        using var world = GameHost.Start(options, new Logger(Console.Error));
-        var prefs = world.Prefs;
+        var log = new Logger(Console.Error);
+        // What the last run left, as the store reads it back after a kill; then the game starts on it.
+        using (var stored = new Prefs(folder, log)) Console.WriteLine("opened " + StoredLine(stored));
+        using var world = GameHost.Start(options, log);
         for (int frame = 1; frame <= MaxFrames; frame++)
         {
             world.Step();
             if (!Report(world, frame)) return 1;
-            Console.WriteLine($"committed {frame} money {prefs.GetInt("Money")} pickaxe {prefs.GetInt("PickaxeLevel", 1)} army {prefs.GetInt("ArmyData")}");
+            Console.WriteLine($"committed {frame} {StoredLine(world.Prefs)}");
         }
         return 0;
+    }
+
+    private static string StoredLine(Prefs prefs)
+    {
+        var text = new StringWriter();
+        prefs.WriteJson(text);
+        return JsonNode.Parse(text.ToString())!.ToJsonString();
     }
 
     private static bool Report(World world, int frame)

@@ -7,7 +7,7 @@ namespace Orefront.Engine.Assets;
 /// Content quoted in an error message: short, on one line, and printable, whatever the file held
 /// (binary bytes, escapes of control characters, a megabyte-long name).
 /// </summary>
-internal static class Excerpt
+public static class Excerpt
 {
     public const int MaxLength = 40;
 

@@ -53,6 +53,7 @@ public sealed partial class AutoplayBot
         if (army.Units.Count == 0)
         {
             Retreats++;
+            GetComponent<AutoplayBooks>()?.Retreated();
             Begin(BotTask.Retreat);
             return;
         }
@@ -66,6 +67,10 @@ public sealed partial class AutoplayBot
         var here = miner.Transform.Position;
         var centre = Centre(army.Units);
         var rear = centre - new Vector3(0f, 0f, BehindArmy);
+        // Never fall back over the harvesting checkpoint: crossing it calls the army home, and an
+        // army still walking up from its rally point would be sent back before it ever arrives.
+        if (level.harvestingTrigger != null)
+            rear.Z = MathF.Max(rear.Z, level.harvestingTrigger.Transform.Position.Z + BehindArmy);
         var nearest = NearestEnemy(here, out float distance);
         if (nearest != null && distance <= miner.gameSettings.player_detectionRadius * 0.9f)
         {

@@ -93,6 +93,7 @@ public sealed partial class AutoplayBot
 
     private void Count(RVUIPanel panel, RVManager rewards)
     {
+        Book(panel, rewards);
         if (panel.rvSettings == rewards.goldenOres_settings) ChestsClaimed++;
         else if (panel.rvSettings == rewards.goldenPickaxe_settings)
         {
@@ -100,5 +101,22 @@ public sealed partial class AutoplayBot
             _answeredPickup = rewards.SpawnedGoldenPickaxe;
         }
         else if (panel.rvSettings == rewards.rareOre_settings) RareCoinsCollected++;
+    }
+
+    /// <summary>Tells the books (when the bot keeps any) what the tapped reward will credit, with a video and without.</summary>
+    private void Book(RVUIPanel panel, RVManager rewards)
+    {
+        var books = GetComponent<AutoplayBooks>();
+        if (books == null) return;
+        int level = World.Prefs.GetInt(LevelManager.LevelIdKey, 0);
+        if (panel.rvSettings == rewards.goldenOres_settings)
+        {
+            int chest = RewardAmounts.Rounded(rewards.goldenOres_settings, level);
+            books.RewardTapped("ChestX5", RVManager.EndLevelMultiplier * chest, chest, money: true);
+        }
+        else if (panel.rvSettings == rewards.goldenPickaxe_settings)
+            books.RewardTapped("GoldenPickaxe", (int)rewards.goldenPickaxe_settings.base_value, 0, money: false);
+        else if (panel.rvSettings == rewards.rareOre_settings)
+            books.RewardTapped("RareNode", RewardAmounts.Rounded(rewards.rareOre_settings, level), 0, money: true);
     }
 }

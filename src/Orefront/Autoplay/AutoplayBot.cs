@@ -29,6 +29,7 @@ public sealed partial class AutoplayBot : Behaviour
     private const float BlockedSeconds = 0.6f;
     private const float DetourSeconds = 0.7f;
     private const float DetourDegrees = 75f;
+    private const float LeaveMargin = 1.5f;
 
     private BotInputSource? _input;
     private float _closest = float.MaxValue;
@@ -89,14 +90,17 @@ public sealed partial class AutoplayBot : Behaviour
         if (!_miner || _miner!.dead) { Release(); return; }
         // A reward panel left open would cover the shop popups the tutorial asks for: rewards come first.
         if (PlayRewards()) return;
-        if (followTutorial && _tutorial!.Active) { FollowTutorial(); return; }
+        if (followTutorial && _tutorial!.Active && TutorialWorthFollowing()) { FollowTutorial(); return; }
         switch (_task)
         {
             case BotTask.Choose: Choose(); break;
+            // The tutorial ended (or stepped aside) under the bot's feet: play on.
+            case BotTask.FollowTutorial: Begin(BotTask.Choose); break;
             case BotTask.WalkToNode: WalkToNode(); break;
             case BotTask.Mine: Mine(); break;
             case BotTask.WalkToMerchant: WalkToMerchant(); break;
             case BotTask.Sell: Sell(); break;
+            case BotTask.LeaveMerchant: LeaveMerchant(); break;
             case BotTask.WalkToShop: WalkToShop(); break;
             case BotTask.Shop: Shopping(); break;
             case BotTask.Fight: Fight(); break;
@@ -175,8 +179,31 @@ public sealed partial class AutoplayBot : Behaviour
         if (carried < _carriedWhenLeft) _sinceProgress = 0f;
         else _sinceProgress += Time.DeltaTime;
         _carriedWhenLeft = carried;
-        // Nothing sold for a while: the miner stopped outside the area; walk on in.
-        if (_sinceProgress > stuckSeconds) Begin(BotTask.WalkToMerchant);
+        if (_sinceProgress <= stuckSeconds) return;
+        // Nothing sold for a while: either the miner stopped outside the area (walk on in), or it
+        // stands inside with pieces that arrived after the sale began, which the merchant only buys
+        // on the next visit: step out and come back.
+        Begin(Scene.FindObjectOfType<Merchant>() is { IsSelling: false } && InSellingArea() ? BotTask.LeaveMerchant : BotTask.WalkToMerchant);
+    }
+
+    private void LeaveMerchant()
+    {
+        if (!TryFindSellingSpot(out var spot)) { Begin(BotTask.Choose); return; }
+        // Clear of the area by a stride: the trigger only lets go once the miner's whole body is out.
+        if (!InSellingArea(LeaveMargin)) { Begin(BotTask.WalkToMerchant); return; }
+        var away = Flat(_miner!.Transform.Position - spot);
+        var direction = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitY;
+        _input!.Stick = StickFor(direction);
+    }
+
+    /// <summary>The miner stands inside the merchant's selling area (its trigger box, seen from above).</summary>
+    private bool InSellingArea(float margin = 0f)
+    {
+        var merchant = Scene.FindObjectOfType<Merchant>();
+        var area = merchant?.GetComponent<Orefront.Engine.Physics.BoxCollider>();
+        if (merchant == null || area == null) return false;
+        var local = merchant.Transform.InverseTransformPoint(_miner!.Transform.Position) - area.Center;
+        return MathF.Abs(local.X) <= area.Size.X / 2f + margin && MathF.Abs(local.Z) <= area.Size.Z / 2f + margin;
     }
 
     /// <summary>The middle of the merchant's selling area (its trigger volume), on the ground.</summary>
@@ -315,11 +342,58 @@ public sealed partial class AutoplayBot : Behaviour
         }
         Release();
         var popup = _shopper!.OpenPopup();
-        if (popup != null) { _shopper.Tap(popup); return; }
+        if (popup != null) { Tap(popup); return; }
         _tutorial.Stood(Time.DeltaTime);
     }
 
     private const float TutorialStopDistance = 0.4f;
+
+    /// <summary>Seconds the bot waits at a shop the tutorial points at, without the money for it, before it earns the money itself.</summary>
+    private const float TutorialPatienceSeconds = 20f;
+    private const float TutorialBreakSeconds = 40f;
+
+    private object? _followedTarget;
+    private double _followedSince;
+    private double _ownWayUntil;
+
+    /// <summary>
+    /// False while the bot plays its own way. Standing where the tutorial points cannot help when it
+    /// points at a shop the bot cannot pay (only mining and selling bring the money) or when the
+    /// battle is already won (only the exit is left): the bot then plays for a spell and looks at
+    /// the tutorial again.
+    /// </summary>
+    private bool TutorialWorthFollowing()
+    {
+        double now = World.Time.ScaledTotal;
+        if (now < _ownWayUntil) return false;
+        var level = Levels.LevelManager.Instance?.GetCurrentLevel();
+        if (level != null && Won(level))
+        {
+            if (_task == BotTask.FollowTutorial) Begin(BotTask.Choose);
+            return false;
+        }
+        var target = _tutorial!.Target;
+        if (!ReferenceEquals(target, _followedTarget) || !WaitingForMoney(target))
+        {
+            _followedTarget = target;
+            _followedSince = now;
+        }
+        if (now - _followedSince < TutorialPatienceSeconds) return true;
+        _ownWayUntil = now + TutorialBreakSeconds;
+        _shopper!.Lift();
+        Begin(BotTask.Choose);
+        return false;
+    }
+
+    /// <summary>The target is a shop whose price is more than the money held.</summary>
+    private bool WaitingForMoney(Entity? target)
+    {
+        if (target == null) return false;
+        Shop.Purchase? purchase = target.GetComponentInParent<Battle.Barrack>() != null ? Scene.FindObjectOfType<Shop.UnitPurchase>()
+            : target.GetComponentInParent<Battle.Armory>() != null ? Scene.FindObjectOfType<Shop.UpgradePurchase>()
+            : null;
+        return purchase != null && purchase.currentCost > (Wallet.Instance?.GetAmount(WalletType.Money) ?? 0);
+    }
 
     private void WalkToShop()
     {
@@ -338,9 +412,17 @@ public sealed partial class AutoplayBot : Behaviour
             Begin(BotTask.Choose);
             return;
         }
-        if (_shopper!.Tap(_purchase)) _sinceProgress = 0f;
+        if (Tap(_purchase)) _sinceProgress = 0f;
         // The popup never opened (the miner stopped short of the mat): walk on in.
         else if ((_sinceProgress += Time.DeltaTime) > stuckSeconds) Begin(BotTask.WalkToShop);
+    }
+
+    /// <summary>One frame of tapping <paramref name="purchase"/>'s buy button; a tap that lands goes into the books (when the bot keeps any).</summary>
+    private bool Tap(Shop.Purchase purchase)
+    {
+        if (!_shopper!.Tap(purchase)) return false;
+        GetComponent<AutoplayBooks>()?.Tapped(purchase);
+        return true;
     }
 
     private void Release()

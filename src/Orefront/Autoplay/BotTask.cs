@@ -7,6 +7,7 @@ public enum BotTask
     Mine,
     WalkToMerchant,
     Sell,
+    LeaveMerchant,
     WalkToShop,
     Shop,
     Fight,

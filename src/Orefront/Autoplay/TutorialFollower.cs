@@ -33,7 +33,8 @@ internal sealed class TutorialFollower
     /// <summary>True while a tutorial shows a target (the arrow is out and points somewhere).</summary>
     public bool Active => Target != null;
 
-    private Engine.Scenes.Entity? Target
+    /// <summary>What the arrow points at now, or null.</summary>
+    public Engine.Scenes.Entity? Target
     {
         get
         {

@@ -8,6 +8,8 @@ public sealed record GameOptions
     /// <summary>Frames to run before exiting; null runs until the window closes (or the process is stopped).</summary>
     public int? Frames { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Where the bot's books are written as JSON when the game ends; needs <see cref="Autoplay"/>.</summary>
+    public string? AutoplayReport { get; init; }
     public int Seed { get; init; } = 1;
     public string? Screenshot { get; init; }
     public int Width { get; init; } = 1280;

@@ -6,8 +6,8 @@ namespace Orefront.CommandLine;
 public static class GameOptionsParser
 {
     public const string Usage =
-        "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--seed N] [--screenshot FILE]\n" +
-        "                [--width W] [--height H] [--windowed | --fullscreen] [--no-ads] [--reset]\n" +
+        "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--autoplay-report FILE]\n" +
+        "                [--seed N] [--screenshot FILE] [--width W] [--height H] [--windowed | --fullscreen] [--no-ads] [--reset]\n" +
         "                [--dump-prefs] [--dump-analytics]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -22,6 +22,7 @@ public static class GameOptionsParser
                 "--headless" => o with { Headless = true },
                 "--frames" => o with { Frames = Int(arg, Value(args, ref i), min: 1) },
                 "--autoplay" => o with { Autoplay = true },
+                "--autoplay-report" => o with { AutoplayReport = Path(arg, Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(arg, Value(args, ref i), min: int.MinValue) },
                 "--screenshot" => o with { Screenshot = Path(arg, Value(args, ref i)) },
                 "--width" => o with { Width = Int(arg, Value(args, ref i), min: 320, max: 7680), SizeGiven = true },
@@ -40,6 +41,8 @@ public static class GameOptionsParser
             throw new OptionException("options '--windowed' and '--fullscreen' cannot be combined");
         if (o.Screenshot != null && o.Headless)
             throw new OptionException("option '--screenshot' needs a window; it cannot be combined with '--headless'");
+        if (o.AutoplayReport != null && !o.Autoplay)
+            throw new OptionException("option '--autoplay-report' reports on the bot; it needs '--autoplay'");
         return o;
     }
 

@@ -38,7 +38,7 @@ public sealed class BattleContent
         {
             if (_bosses.TryGetValue(data.boss, out var template)) data.BindBoss(template);
             else errors.Add(new AssetError(Path.Combine("LevelData", data.Name + ".json"), "boss", null,
-                $"'{data.boss}' is not a boss; bosses are: {string.Join(", ", _bosses.Keys)}"));
+                $"'{Excerpt.Of(data.boss)}' is not a boss; bosses are: {string.Join(", ", _bosses.Keys)}"));
         }
         if (errors.Count > 0) throw new AssetLoadException(errors);
     }

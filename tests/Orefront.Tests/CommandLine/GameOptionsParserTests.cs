@@ -9,13 +9,13 @@ public class GameOptionsParserTests
     {
         var o = GameOptionsParser.Parse(new[]
         {
-            "--data-dir", "/tmp/x", "--frames", "90", "--autoplay", "--seed", "-7",
+            "--data-dir", "/tmp/x", "--frames", "90", "--autoplay", "--autoplay-report", "run.json", "--seed", "-7",
             "--screenshot", "shot.png", "--width", "800", "--height", "600", "--fullscreen", "--reset", "--dump-prefs",
             "--no-ads", "--dump-analytics",
         });
         Assert.Equal(new GameOptions
         {
-            DataDir = "/tmp/x", Frames = 90, Autoplay = true, Seed = -7, Screenshot = "shot.png",
+            DataDir = "/tmp/x", Frames = 90, Autoplay = true, AutoplayReport = "run.json", Seed = -7, Screenshot = "shot.png",
             Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Reset = true, DumpPrefs = true,
             NoAds = true, DumpAnalytics = true,
         }, o);
@@ -36,6 +36,8 @@ public class GameOptionsParserTests
     [InlineData("--seed -99999999999999999999999", "option '--seed' must be between -2147483648 and 2147483647, got -99999999999999999999999")]
     [InlineData("--frames 99999999999", "option '--frames' must be between 1 and 2147483647, got 99999999999")]
     [InlineData("--seed 1e3", "option '--seed' needs a whole number, got '1e3'")]
+    [InlineData("--autoplay-report r.json", "option '--autoplay-report' reports on the bot; it needs '--autoplay'")]
+    [InlineData("--autoplay --autoplay-report", "option '--autoplay-report' needs a value")]
     [InlineData("--headless --screenshot a.png", "option '--screenshot' needs a window; it cannot be combined with '--headless'")]
     public void Bad_command_lines_name_the_option(string line, string message)
     {

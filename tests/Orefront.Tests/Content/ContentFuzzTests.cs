@@ -2,19 +2,27 @@ using System.Text;
 using System.Text.Json;
 using Orefront.CommandLine;
 using Orefront.Content;
+using Orefront.Engine.Assets;
 using Orefront.Foundation.DataBank;
+using Xunit.Abstractions;
 
 namespace Orefront.Tests.Content;
 
 /// <summary>
-/// Seeded mutations of every shipped data file, each played through the command line's own path:
-/// whatever a file holds, the game either plays (exit 0) or stops with a short error naming the file
-/// (exit 2). Bounded: a fixed number of mutations per file, a fixed number of frames per run.
+/// Seeded mutations of every shipped data file: many per file through the content loader the game
+/// starts with, a sample of them played through the command line's own path. Whatever a file holds,
+/// the game either plays (exit 0) or stops with a short error naming the file (exit 2). Bounded: a
+/// fixed number of mutations per file, a fixed number of frames per run, a time limit on the whole.
 /// </summary>
 public class ContentFuzzTests : IDisposable
 {
     private const int Seed = 11_2026;
     private const int MutationsPerFile = 8;
+    private const int LoadsPerFile = 200;
+    private const int HugeStringsPerFile = 3;
+    // A guard against a hang, far beyond what the loads take (a few seconds).
+    private static readonly TimeSpan LoadLimit = TimeSpan.FromMinutes(2);
+    private static readonly string HugeString = "\"" + new string('x', 5 << 20) + "\"";
     private const int FramesPerRun = 90;
     private const int MaxErrorLine = 400;
 
@@ -24,8 +32,13 @@ public class ContentFuzzTests : IDisposable
     private int _played;
     private int _refused;
 
-    public ContentFuzzTests()
+    private string Content => Path.Combine(_root, "content");
+
+    private readonly ITestOutputHelper _output;
+
+    public ContentFuzzTests(ITestOutputHelper output)
     {
+        _output = output;
         _data = Path.Combine(_root, "data");
         string content = Path.Combine(_root, "content");
         foreach (var file in Directory.GetFiles(GameContent.DefaultRoot, "*", SearchOption.AllDirectories))
@@ -54,6 +67,8 @@ public class ContentFuzzTests : IDisposable
         Truncate,
         DeepNesting,
         Binary,
+        Empty,
+        HugeString,
         // Numbers the loader may well accept: the game must then play with them.
         Scaled,
     }
@@ -86,6 +101,58 @@ public class ContentFuzzTests : IDisposable
         Assert.True(_played > 0 && _refused > 0, $"{_played} runs played, {_refused} refused");
     }
 
+    [Fact]
+    public async Task Every_data_file_mutated_hundreds_of_times_loads_or_fails_in_a_short_line_naming_it()
+    {
+        var files = Directory.GetFiles(Content, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+        var failures = new List<string>();
+        var kinds = Enum.GetValues<Mutation>();
+        var others = kinds.Where(k => k != Mutation.HugeString).ToArray();
+        int loaded = 0, refused = 0;
+        string current = "";
+        var work = Task.Run(() =>
+        {
+            foreach (string file in files)
+            {
+                byte[] original = File.ReadAllBytes(file);
+                for (int i = 0; i < LoadsPerFile; i++)
+                {
+                    // Every kind in turn; a few of the 5 MB strings per file are enough, and the slowest to load.
+                    var kind = i < HugeStringsPerFile ? Mutation.HugeString : others[i % others.Length];
+                    byte[] mutated = Mutate(original, kind);
+                    File.WriteAllBytes(file, mutated);
+                    current = $"{kind} of {Path.GetRelativePath(Content, file)}";
+                    string? failure;
+                    try
+                    {
+                        GameContent.Load(Content);
+                        loaded++;
+                        failure = null;
+                    }
+                    catch (AssetLoadException e)
+                    {
+                        failure = ErrorProblem($"orefront: {e.Message}", file);
+                        if (failure == null) refused++;
+                    }
+                    catch (Exception e)
+                    {
+                        failure = "crashed: " + e;
+                    }
+                    if (failure != null) failures.Add($"{current} ({Excerpt(mutated)}): {failure}");
+                }
+                File.WriteAllBytes(file, original);
+            }
+        });
+        bool finished = await Task.WhenAny(work, Task.Delay(LoadLimit)) == work;
+        Assert.True(finished, $"the loads did not finish in {LoadLimit}; the last was {current}");
+        _output.WriteLine($"{files.Length} files x {LoadsPerFile} seeded mutations (seed {Seed}; kinds: {string.Join(", ", kinds)}) " +
+                         $"through the content loader: {loaded} loaded, {refused} refused in a short line naming the file, {failures.Count} wrong");
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures.Take(20)));
+        Assert.True(loaded > 0 && refused > 0, $"{loaded} loaded, {refused} refused");
+    }
+
+    private static string Excerpt(byte[] mutated) => Encoding.UTF8.GetString(mutated.AsSpan(0, Math.Min(mutated.Length, 120)));
+
     /// <summary>Null when the run ended as it must; otherwise what went wrong.</summary>
     private string? Play(string content, string mutatedFile)
     {
@@ -111,14 +178,21 @@ public class ContentFuzzTests : IDisposable
             return null;
         }
         if (code != 2) return $"exit {code}: {errors}";
+        string? problem = ErrorProblem(errors, mutatedFile);
+        if (problem == null) _refused++;
+        return problem;
+    }
+
+    /// <summary>Null when <paramref name="errors"/> is the short error naming <paramref name="mutatedFile"/> that must end the run.</summary>
+    private string? ErrorProblem(string errors, string mutatedFile)
+    {
         var lines = errors.Split('\n');
         if (!lines[0].StartsWith("orefront: ", StringComparison.Ordinal)) return "the error does not start with 'orefront: ': " + errors;
         // Checks made after loading (a boss name bound to its template) name the file from the content root.
-        string relative = Path.GetRelativePath(content, mutatedFile);
+        string relative = Path.GetRelativePath(Content, mutatedFile);
         if (!errors.Contains(mutatedFile, StringComparison.Ordinal) && !errors.Contains(relative, StringComparison.Ordinal))
-            return "the error does not name the file: " + errors;
-        if (lines.Any(l => l.Length > MaxErrorLine || l.Any(char.IsControl))) return "an error line is long or unprintable: " + errors;
-        _refused++;
+            return "the error does not name the file: " + Excerpt(Encoding.UTF8.GetBytes(errors));
+        if (lines.Any(l => l.Length > MaxErrorLine || l.Any(char.IsControl))) return "an error line is long or unprintable: " + Excerpt(Encoding.UTF8.GetBytes(errors));
         return null;
     }
 
@@ -136,6 +210,8 @@ public class ContentFuzzTests : IDisposable
                 var noise = new byte[_random.Next(1, 2000)];
                 _random.NextBytes(noise);
                 return noise;
+            case Mutation.Empty when _random.Next(3) == 0:
+                return _random.Next(2) == 0 ? [] : "{}"u8.ToArray();
         }
         using var document = JsonDocument.Parse(original);
         var members = document.RootElement.EnumerateObject().ToList();
@@ -169,6 +245,8 @@ public class ContentFuzzTests : IDisposable
             Mutation.Scaled when value.ValueKind == JsonValueKind.Number =>
                 ["0", Scale(value, 0.5), Scale(value, 3), Scale(value, 10), Scale(value, 100)],
             Mutation.Scaled => [value.GetRawText()],
+            Mutation.Empty => ["\"\"", "[]", "{}"],
+            Mutation.HugeString => [HugeString],
             _ => [Nested(_random.Next(2) == 0 ? 70 : 5000)],
         };
         return choices[_random.Next(choices.Length)];

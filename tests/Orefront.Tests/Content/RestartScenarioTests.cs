@@ -9,6 +9,7 @@ using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
 using Orefront.UI;
+using Xunit.Abstractions;
 
 namespace Orefront.Tests.Content;
 
@@ -16,9 +17,9 @@ namespace Orefront.Tests.Content;
 /// The shipped game scene quit and started again on the same data folder, as a player would: what
 /// one run saved is what the next one plays with, and starting writes nothing over it.
 /// </summary>
-public class RestartScenarioTests : IDisposable
+public class RestartScenarioTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "orefront-restart-" + Guid.NewGuid().ToString("N"));
+    private string _dir = Path.Combine(Path.GetTempPath(), "orefront-restart-" + Guid.NewGuid().ToString("N"));
     private readonly GameContent _content = GameContent.Load(GameContent.DefaultRoot);
     private World? _world;
 
@@ -30,11 +31,11 @@ public class RestartScenarioTests : IDisposable
     }
 
     /// <summary>A fresh process's view: empty registries, a new world on the folder, the game scene after its first frame.</summary>
-    private World Launch()
+    private World Launch(Logger? log = null)
     {
         _world?.Dispose();
         DataBankRegistries.ResetAll();
-        _world = new World(new WorldOptions { DataDirectory = _dir, Log = new Logger(null, capture: true) });
+        _world = new World(new WorldOptions { DataDirectory = _dir, Log = log ?? new Logger(null, capture: true) });
         GameWorld.Current = _world;
         _world.RegisterScene(GameScene.Index, s => GameScene.Build(s, _content));
         _world.LoadSceneNow(GameScene.Index);
@@ -103,22 +104,49 @@ public class RestartScenarioTests : IDisposable
 
     private Engine.Scenes.Entity NotSavedMark() => _world!.Scene.FindObjectOfType<SaveStatusMark>()!.mark!;
 
-    [Fact]
-    public void The_hud_marks_progress_not_saved_while_commits_fail_and_clears_once_one_succeeds()
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("failing commits")]
+    public void The_hud_marks_progress_not_saved_while_commits_fail_and_clears_once_one_succeeds(string fault)
     {
-        var world = Launch();
+        // A real full disk where a small one can be mounted; else the store's hook fails commits as one would.
+        string where = "the store's fault hook";
+        using var disk = fault == "full disk" ? SmallDisk.TryMount(out where) : null;
+        output.WriteLine(disk != null ? $"{fault}: {where}" : fault == "full disk" ? $"{fault} through the store's fault hook: {where}" : $"{fault}: {where}");
+        if (disk != null) _dir = disk.Folder;
+        var log = new Logger(null, capture: true);
+        var world = Launch(log);
+        Wallet.Instance!.AddToWallet(1, WalletType.Money);
+        world.Step();
         Assert.False(NotSavedMark().ActiveSelf);
+        Assert.Empty(log.Lines);
 
-        FailWrites(world, true);
-        Wallet.Instance!.AddToWallet(5, WalletType.Money);
-        for (int i = 0; i < 2; i++) world.Step();
+        if (disk != null) disk.Fill();
+        else FailWrites(world, true);
+        // Play goes on through many failed commits, each frame changing something to save.
+        for (int i = 0; i < 30; i++)
+        {
+            Wallet.Instance!.AddToWallet(1, WalletType.Money);
+            world.Step();
+        }
         Assert.True(NotSavedMark().ActiveSelf);
+        Assert.Equal(GameScene.FirstLaunchMoney + 31, Wallet.Instance!.GetAmount(WalletType.Money));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("Cannot save preferences", warning.Message);
 
-        FailWrites(world, false);
+        if (disk != null) disk.Free();
+        else FailWrites(world, false);
+        // The mark reads the store in Update, before the frame's commit: it goes one frame after the commit succeeds.
         for (int i = 0; i < 2; i++) world.Step();
         Assert.False(NotSavedMark().ActiveSelf);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(LogLevel.Information, log.Lines[1].Level);
         world = Launch();
-        Assert.Equal(GameScene.FirstLaunchMoney + 5, Wallet.Instance!.GetAmount(WalletType.Money));
+        Assert.Equal(GameScene.FirstLaunchMoney + 31, Wallet.Instance!.GetAmount(WalletType.Money));
+        // The small disk goes when the test ends, and the world's files with it.
+        _world!.Dispose();
+        _world = null;
     }
 
     [Fact]
