@@ -207,6 +207,42 @@ public sealed class Prefs : IDisposable
         _disposed = true;
     }
 
+    /// <summary>Every key that holds a value, sorted ordinally.</summary>
+    public List<string> GetKeys()
+    {
+        var keys = new List<string>(_entries.Count);
+        foreach (var pair in _entries)
+            if (pair.Value.Kind != PrefKind.None) keys.Add(pair.Key);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>The key's value with its kind; false for a missing key.</summary>
+    public bool TryGetValue(string key, out PrefValue value)
+    {
+        value = default;
+        if (!_entries.TryGetValue(key, out var entry)) return false;
+        switch (entry.Kind)
+        {
+            case PrefKind.Int: value = PrefValue.OfInt(entry.Int); return true;
+            case PrefKind.Float: value = PrefValue.OfFloat(entry.Float); return true;
+            case PrefKind.String: value = PrefValue.OfString(entry.Text!); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Stores a value of any kind, as the matching Set call would.</summary>
+    public void SetValue(string key, PrefValue value)
+    {
+        switch (value.Kind)
+        {
+            case PrefValueKind.Int: SetInt(key, value.Int); break;
+            case PrefValueKind.Float: SetFloat(key, value.Float); break;
+            case PrefValueKind.String: SetString(key, value.Text!); break;
+            default: throw new ArgumentException($"'{key}': a value without a kind cannot be stored.", nameof(value));
+        }
+    }
+
     private ref PrefEntry Slot(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
