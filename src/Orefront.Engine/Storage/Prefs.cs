@@ -16,6 +16,8 @@ namespace Orefront.Engine.Storage;
 /// Reads and writes touch memory only. <see cref="Commit"/> (frame step 10, and at exit) writes what
 /// changed since the last commit to prefs.db in one SQLite transaction. A failed commit keeps the
 /// changes in memory and retries them at the next commit; <see cref="Status"/> tells whether saving works.
+/// Each commit first checks that prefs.db is still the file open: deleted or replaced during play, it is
+/// put back with every value in memory.
 /// </summary>
 public sealed class Prefs : IDisposable
 {
@@ -23,7 +25,8 @@ public sealed class Prefs : IDisposable
     // Keys changed since the last successful commit, in the order they first changed.
     private readonly List<string> _changedKeys = new();
     private readonly Logger _log;
-    private readonly PrefsFile? _file;
+    private readonly int _maxPageCount;
+    private PrefsFile? _file;
     private bool _clearAllPending;
     private bool _disposed;
 
@@ -41,6 +44,7 @@ public sealed class Prefs : IDisposable
     internal Prefs(string? dataDirectory, Logger log, int maxPageCount)
     {
         _log = log;
+        _maxPageCount = maxPageCount;
         if (dataDirectory == null)
         {
             Status = PrefsStatus.InMemory;
@@ -148,6 +152,8 @@ public sealed class Prefs : IDisposable
         if (_disposed || Status == PrefsStatus.ReadOnly) return;
         if (_file != null)
         {
+            var change = _file.CheckFile();
+            if (change != StoreFileChange.None && !Reattach(change)) return;
             try
             {
                 _file.Write(_clearAllPending, _changedKeys, _entries);
@@ -241,6 +247,52 @@ public sealed class Prefs : IDisposable
             case PrefValueKind.String: SetString(key, value.Text!); break;
             default: throw new ArgumentException($"'{key}': a value without a kind cannot be stored.", nameof(value));
         }
+    }
+
+    /// <summary>
+    /// prefs.db was deleted or replaced during play (a sync tool, a copy put back by hand, the folder
+    /// deleted): what is in memory is what the player is playing, so it is written whole to a store
+    /// at the path again. A file found standing there is kept aside, never written over.
+    /// </summary>
+    /// <returns>False when no store can be written there: saving stops and the player sees the mark.</returns>
+    private bool Reattach(StoreFileChange change)
+    {
+        string happened = change switch
+        {
+            StoreFileChange.Deleted => "was deleted",
+            StoreFileChange.Replaced => "was replaced by another file",
+            _ => "lost its write-ahead log",
+        };
+        var old = _file!;
+        _file = null;
+        string? setAsideAs;
+        try
+        {
+            _file = old.Reopen(_log, _maxPageCount, out setAsideAs);
+        }
+        catch (StorageUnavailableException e)
+        {
+            _log.Warning($"{FilePath} {happened} while the game ran and cannot be written again ({e.Message}); " +
+                         "progress is kept in memory but will not be saved.");
+            Status = PrefsStatus.ReadOnly;
+            return false;
+        }
+        if (_file == null)
+        {
+            Status = PrefsStatus.ReadOnly;
+            return false;
+        }
+        int values = 0;
+        foreach (string key in _entries.Keys)
+        {
+            ref PrefEntry entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+            if (entry.Kind != PrefKind.None) values++;
+            MarkChanged(ref entry, key);
+        }
+        _clearAllPending = true;
+        string kept = setAsideAs == null ? "" : $"; the file found there is kept as {Path.GetFileName(setAsideAs)}";
+        _log.Warning($"{FilePath} {happened} while the game ran; saving the {values} values in play to a store there again{kept}.");
+        return true;
     }
 
     private ref PrefEntry Slot(string key)
