@@ -14,7 +14,8 @@ internal sealed class FileIdentity
     private const uint StatxType = 0x1;
     private const uint StatxIno = 0x100;
     private const int StatxBufferSize = 256;
-    // Offsets in struct statx, the same on every Linux architecture.
+    // Offsets in struct statx, the same on every Linux architecture (unlike struct stat).
+    private const int ModeOffset = 28;
     private const int InodeOffset = 32;
     private const int DeviceMajorOffset = 136;
     private const int DeviceMinorOffset = 140;
@@ -23,7 +24,7 @@ internal sealed class FileIdentity
 
     private readonly byte[] _path;
     private readonly byte[] _buffer = new byte[StatxBufferSize];
-    private readonly bool _supported = OperatingSystem.IsLinux();
+    private bool _supported = OperatingSystem.IsLinux();
 
     public FileIdentity(string path)
     {
@@ -33,6 +34,12 @@ internal sealed class FileIdentity
     }
 
     public string Path { get; }
+
+    /// <summary>False where files cannot be told apart here (not Linux, or a libc without statx).</summary>
+    public bool Supported => _supported;
+
+    /// <summary>The type and permission bits (st_mode) of what the last <see cref="Read"/> found.</summary>
+    public int Mode { get; private set; }
 
     /// <summary>
     /// Found with the file's identity; Missing when nothing stands at the path; Unknown when the
@@ -49,10 +56,12 @@ internal sealed class FileIdentity
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            return FileLookup.Unknown; // a libc older than glibc 2.28
+            _supported = false; // a libc older than glibc 2.28: asked once, not every commit
+            return FileLookup.Unknown;
         }
         if (result != 0)
             return Marshal.GetLastPInvokeError() is NoSuchEntry or NotAFolder ? FileLookup.Missing : FileLookup.Unknown;
+        Mode = BitConverter.ToUInt16(_buffer, ModeOffset);
         ulong device = ((ulong)BitConverter.ToUInt32(_buffer, DeviceMajorOffset) << 32) | BitConverter.ToUInt32(_buffer, DeviceMinorOffset);
         id = new FileId(device, BitConverter.ToUInt64(_buffer, InodeOffset));
         return FileLookup.Found;
