@@ -144,7 +144,8 @@ public static class GameScene
         body.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
-        lens.AddComponent(new CameraShake { strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
+        // Small steps: a broken node shakes the view for a moment, it must not throw it about.
+        lens.AddComponent(new CameraShake { shakeAmount = 0.06f, strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
         BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");
