@@ -40,8 +40,7 @@ public sealed class RunLog : IDisposable
         {
             Directory.CreateDirectory(folder);
             string stamp = clock().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            string path = Path.Combine(folder, $"{Prefix}{stamp}-{Environment.ProcessId}{Extension}");
-            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            var (path, stream) = CreateNew(folder, $"{Prefix}{stamp}-{Environment.ProcessId}");
             var log = new RunLog(path, new StreamWriter(stream) { AutoFlush = true }, clock);
             Prune(folder, KeptRuns);
             return log;
@@ -50,6 +49,22 @@ public sealed class RunLog : IDisposable
         {
             problem = e.Message;
             return null;
+        }
+    }
+
+    // Two runs of one process in the same millisecond (tests) take the next free name rather than fail.
+    private static (string, FileStream) CreateNew(string folder, string stem)
+    {
+        for (int n = 0; ; n++)
+        {
+            string path = Path.Combine(folder, n == 0 ? stem + Extension : $"{stem}-{n}{Extension}");
+            try
+            {
+                return (path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+            }
+            catch (IOException) when (n < 9 && File.Exists(path))
+            {
+            }
         }
     }
 

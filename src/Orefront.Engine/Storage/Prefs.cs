@@ -25,6 +25,7 @@ public sealed class Prefs : IDisposable
     // Keys changed since the last successful commit, in the order they first changed.
     private readonly List<string> _changedKeys = new();
     private readonly Logger _log;
+    private readonly HashSet<string> _nanKeys = new();
     private readonly int _maxPageCount;
     private PrefsFile? _file;
     private bool _clearAllPending;
@@ -101,8 +102,14 @@ public sealed class Prefs : IDisposable
 
     public void SetFloat(string key, float value)
     {
+        // SQLite keeps NaN as NULL, which the table refuses: one such row would fail every later commit.
+        if (float.IsNaN(value))
+        {
+            if (_nanKeys.Add(key)) _log.Warning($"prefs: {key} was given a value that is not a number; its stored value is kept.");
+            return;
+        }
         ref PrefEntry entry = ref Slot(key);
-        // Compared by bits, so NaN stores once and -0 replaces +0.
+        // Compared by bits, so -0 replaces +0.
         if (entry.Kind == PrefKind.Float && BitConverter.SingleToInt32Bits(entry.Float) == BitConverter.SingleToInt32Bits(value)) return;
         entry.Kind = PrefKind.Float;
         entry.Int = 0;

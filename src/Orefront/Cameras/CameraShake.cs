@@ -20,9 +20,6 @@ public sealed class CameraShake : Behaviour
     public float decreaseFactor = 1f;
     public Vector3 originalPos;
 
-    private TimedShake? _timed;
-    private RoutineHandle _timedHandle;
-
     /// <summary>The player's screen-shake strength, 0..1; none means full strength.</summary>
     public FloatData? strength;
 
@@ -30,6 +27,9 @@ public sealed class CameraShake : Behaviour
     public const string StrengthDataName = "ScreenShakeStrength";
 
     private float Strength => strength == null ? 1f : Math.Clamp(strength.Value, 0f, 1f);
+
+    private TimedShake? _timed;
+    private RoutineHandle _timedHandle;
 
     protected override void Awake()
     {

@@ -145,11 +145,7 @@ public static class GameScene
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
         // Small steps: a broken node shakes the view for a moment, it must not throw it about.
-        lens.AddComponent(new CameraShake
-        {
-            shakeAmount = 0.06f,
-            strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f),
-        });
+        lens.AddComponent(new CameraShake { shakeAmount = 0.06f, strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
         BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");

@@ -45,6 +45,17 @@ public class RunLogTests
         Assert.DoesNotContain("trace", terminal.ToString());
     }
 
+    [Fact]
+    public void Two_runs_in_the_same_millisecond_get_two_files()
+    {
+        using var folder = new TempFolder();
+        var moment = new DateTime(2026, 12, 24, 9, 0, 0);
+        using var first = RunLog.TryOpen(folder.Path, out _, () => moment)!;
+        using var second = RunLog.TryOpen(folder.Path, out _, () => moment);
+        Assert.NotNull(second);
+        Assert.NotEqual(first.FilePath, second!.FilePath);
+    }
+
     [Theory]
     [InlineData("/state", "/home/p", "/state/orefront/logs")]
     [InlineData("relative", "/home/p", "/home/p/.local/state/orefront/logs")]

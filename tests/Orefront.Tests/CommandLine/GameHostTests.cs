@@ -83,7 +83,7 @@ public class GameHostTests : IDisposable
         string content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "GameSettings"));
         File.WriteAllText(Path.Combine(content, "GameSettings", "Main.json"), "{ broken");
-        var options = GameOptionsParser.Parse(["--headless", "--frames", "1", "--reset", "--data-dir", _dir]) with { ContentRoot = content };
+        var options = GameOptionsParser.Parse(["--headless", "--frames", "1", "--reset", "--data-dir", _dir]) with { ContentRoot = content, LogDir = Path.Combine(_dir, "logs") };
 
         Assert.Equal(2, GameHost.Run(options, _out, _err));
         using var after = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));
