@@ -13,7 +13,11 @@ internal sealed class AllocationSampler : EventListener
     private readonly Dictionary<string, long> _bytes = new();
     private volatile bool _recording;
 
-    public void Start() => _recording = true;
+    public void Start()
+    {
+        lock (_bytes) _bytes.Clear();
+        _recording = true;
+    }
 
     public void Report(TextWriter output, int top)
     {

@@ -56,6 +56,19 @@ public static class Program
         failures += Shoot(folder, "edge-at-exits", world => Teleport(world, new Vector3(0f, 0f, 53f)));
         failures += Shoot(folder, "edge-side", world => Teleport(world, new Vector3(-12.5f, 0f, 30f)));
         failures += Shoot(folder, "checkpoints", world => Teleport(world, new Vector3(2f, 0f, 17f)));
+        failures += Shoot(folder, "ore-counters", world =>
+        {
+            world.StepFrames(30);
+            Wallet.Instance!.AddToWallet(7, WalletType.Silver2);
+            Wallet.Instance.AddToWallet(3, WalletType.Gold1);
+            Wallet.Instance.AddToWallet(12, WalletType.Ruby3);
+            world.StepFrames(30);
+        });
+        failures += Shoot(folder, "node-hit", world => Mine(world, hits: 1, framesAfter: 2));
+        failures += Shoot(folder, "node-break", world => Mine(world, hits: 99, framesAfter: 5));
+        failures += Shoot(folder, "pieces-out", world => Mine(world, hits: 99, framesAfter: 16));
+        failures += Shoot(folder, "pieces-flying", world => Mine(world, hits: 99, framesAfter: 38, standOff: 4f));
+        failures += Shoot(folder, "pieces-collected", world => Mine(world, hits: 99, framesAfter: 45));
         return failures == 0 ? 0 : 1;
     }
 
@@ -90,6 +103,28 @@ public static class Program
             if (biggest == null || node.Transform.LocalScale.X > biggest.Transform.LocalScale.X) biggest = node;
         Miner.Transform.Position = biggest!.Transform.Position with { Y = 0f } + new Vector3(0f, 0f, 1.1f);
         world.StepFrames(60);
+    }
+
+    /// <summary>
+    /// Stands the miner beside the node nearest the start and hits it with the pickaxe's power
+    /// <paramref name="hits"/> times (99: until it breaks), one swing every few frames, then lets
+    /// <paramref name="framesAfter"/> frames pass; <paramref name="standOff"/> moves the miner further off.
+    /// </summary>
+    private static void Mine(World world, int hits, int framesAfter, float standOff = 1f)
+    {
+        world.StepFrames(30);
+        Ressource? nearest = null;
+        foreach (var node in world.Scene.FindObjectsOfType<Ressource>())
+            if (nearest == null || node.Transform.Position.LengthSquared() < nearest.Transform.Position.LengthSquared()) nearest = node;
+        Miner.Transform.Position = nearest!.Transform.Position with { Y = 0f } + new Vector3(-1.4f, 0f, -0.6f) * standOff;
+        world.StepFrames(20);
+        float power = Math.Max(1f, nearest.oreData.maxHealth / 4.5f);
+        for (int i = 0; i < hits && !nearest.IsEnding; i++)
+        {
+            nearest.Harvest(power, false);
+            if (i < hits - 1 && !nearest.IsEnding) world.StepFrames(12);
+        }
+        world.StepFrames(framesAfter);
     }
 
     private static int Shoot(string folder, string name, Action<World> pose)

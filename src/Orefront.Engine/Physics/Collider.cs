@@ -64,6 +64,8 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? Registry;
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
+    internal ColliderShape? SpareShape; // the shape kept while the collider is off its body, reused on the next attach
+    internal PhysicsBody? ParkedStatic; // the static body kept while a static collider is disabled
     internal int PhysicsId;
     internal int Slot = -1;
     internal int TriggerSlot = -1;
@@ -89,6 +91,13 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Registry?.Unregister(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        World.Physics.Release(ParkedStatic);
+        ParkedStatic = null;
+        SpareShape = null;
+    }
 
     /// <summary>Rebuilds the shape at the next step or query after a size or centre change.</summary>
     private protected void ShapeChanged()

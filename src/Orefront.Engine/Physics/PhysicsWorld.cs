@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     private readonly PhysicsQueries _queries;
     private readonly LayerGrid _grid = new();
     private int _nextColliderId;
+    private int _parkedBodies;
     private bool _disposed;
 
     internal PhysicsWorld()
@@ -254,19 +255,32 @@ public sealed class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.Body != null || _disposed) return;
-        var native = _native.CreateRigidBody();
-        native.DeactivationTime = TimeSpan.FromSeconds(SleepSeconds);
-        native.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
-        rb.ConfigureNative(native);
-        var body = new PhysicsBody(native, rb.Transform, rb);
+        var body = rb.Parked;
+        rb.Parked = null;
+        if (body != null) _parkedBodies--;
+        else
+        {
+            var native = _native.CreateRigidBody();
+            native.DeactivationTime = TimeSpan.FromSeconds(SleepSeconds);
+            native.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
+            body = new PhysicsBody(native, rb.Transform, rb);
+        }
+        rb.ConfigureNative(body.Native);
         rb.Body = body;
         rb.Slot = _rigidbodies.Count;
         _rigidbodies.Add(rb);
         body.MatchTransform();
         body.UpdateMass();
+        body.Native.SetActivationState(true);
         AdoptColliders(rb.Entity, rb);
     }
 
+    /// <summary>
+    /// Takes a disabled rigidbody out of the simulation. The solver cannot switch a body off, and
+    /// making one costs several objects, so the body is parked instead: its colliders move to a
+    /// parent rigidbody or become static, and it stays behind as a static body without shapes (the
+    /// solver never visits it) until the rigidbody is enabled again or destroyed.
+    /// </summary>
     internal void Unregister(Rigidbody rb)
     {
         var body = rb.Body;
@@ -287,8 +301,22 @@ public sealed class PhysicsWorld
         }
         var connections = body.Native.Connections;
         for (int i = 0; i < connections.Count; i++) connections[i].SetActivationState(true);
-        _native.Remove(body.Native);
+        if (_disposed) return;
+        body.Native.MotionType = MotionType.Static;
+        rb.Parked = body;
+        _parkedBodies++;
     }
+
+    /// <summary>A rigidbody or collider is destroyed: the body it kept parked leaves the solver for good.</summary>
+    internal void Release(PhysicsBody? parked)
+    {
+        if (parked == null || _disposed) return;
+        _parkedBodies--;
+        _native.Remove(parked.Native);
+    }
+
+    /// <summary>Solver bodies kept for disabled rigidbodies and static colliders, ready to be enabled again.</summary>
+    public int ParkedBodyCount => _parkedBodies;
 
     internal void OnTriggerFlagChanged(Collider c)
     {
@@ -356,10 +384,11 @@ public sealed class PhysicsWorld
         PhysicsBody body;
         if (rb == null)
         {
-            var native = _native.CreateRigidBody();
-            native.MotionType = MotionType.Static;
-            native.Friction = c.StaticFriction;
-            body = new PhysicsBody(native, c.Transform, null);
+            body = c.ParkedStatic ?? new PhysicsBody(_native.CreateRigidBody(), c.Transform, null);
+            if (c.ParkedStatic != null) _parkedBodies--;
+            c.ParkedStatic = null;
+            body.Native.MotionType = MotionType.Static;
+            body.Native.Friction = c.StaticFriction;
         }
         else
         {
@@ -380,9 +409,12 @@ public sealed class PhysicsWorld
         if (body == null) return;
         if (body.IsStatic)
         {
+            // The static body stays in the solver without its shape, kept for the collider's next enable.
             var box = c.Shape!.WorldBoundingBox;
-            _grid.Remove(c.Shape);
-            _native.Remove(body.Native);
+            RemoveShape(c);
+            body.Colliders.Remove(c);
+            c.ParkedStatic = body;
+            _parkedBodies++;
             WakeAround(box);
         }
         else
@@ -396,9 +428,23 @@ public sealed class PhysicsWorld
         c.Shape = null;
     }
 
+    /// <summary>Gives the collider its shape on its body: the one it had before, reshaped, or a new one the first time.</summary>
     private static void BuildShape(Collider c, Vector3 dimensions, Vector3 offset, Quaternion rotation)
     {
-        var shape = new ColliderShape(c, c.CreatePrimitive(dimensions), offset, JMatrix.CreateFromQuaternion(rotation));
+        var shape = c.SpareShape;
+        c.SpareShape = null;
+        if (shape == null)
+        {
+            shape = new ColliderShape(c, c.CreatePrimitive(dimensions), offset, JMatrix.CreateFromQuaternion(rotation));
+        }
+        else
+        {
+            c.Resize(shape.Primitive, dimensions);
+            shape.Translation = offset;
+            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            shape.Layer = c.Entity.Layer;
+            shape.IsTrigger = c.IsTrigger;
+        }
         c.Shape = shape;
         c.BuiltDimensions = dimensions;
         c.BuiltOffset = offset;
@@ -430,6 +476,7 @@ public sealed class PhysicsWorld
         if (c.Shape == null) return;
         _grid.Remove(c.Shape);
         c.Body!.Native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        c.SpareShape = c.Shape;
         c.Shape = null;
     }
 

@@ -35,6 +35,7 @@ public sealed class Rigidbody : Behaviour
     private bool _kinematicMoving;
 
     internal PhysicsBody? Body;
+    internal PhysicsBody? Parked; // the solver body kept while disabled, see PhysicsWorld.Unregister
     internal int Slot = -1;
 
     /// <summary>Mass in kilograms; must be positive.</summary>
@@ -225,6 +226,12 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => World.Physics.Register(this);
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal override void OnDestroy()
+    {
+        World.Physics.Release(Parked);
+        Parked = null;
+    }
 
     /// <summary>Copies the component's settings onto a freshly created solver body.</summary>
     internal void ConfigureNative(RigidBody native)

@@ -14,16 +14,19 @@ public sealed class ContentCache
 {
     private static readonly ConditionalWeakTable<World, ContentCache> PerWorld = new();
 
-    private readonly Dictionary<Color, Material> _paints = new();
+    private readonly Dictionary<(Color, ShadingModel), Material> _paints = new();
     private readonly Dictionary<(Type, string), object> _built = new();
 
     public static ContentCache Of(World world) => PerWorld.GetValue(world, _ => new ContentCache());
 
     /// <summary>This world's lit material of one colour.</summary>
-    public Material Paint(Color color)
+    public Material Paint(Color color) => Paint(color, ShadingModel.Lit);
+
+    /// <summary>This world's material of one colour and shading.</summary>
+    public Material Paint(Color color, ShadingModel shading)
     {
-        if (!_paints.TryGetValue(color, out var m))
-            _paints[color] = m = new Material(color) { Name = color.ToHex(), Transparent = color.A < 1f };
+        if (!_paints.TryGetValue((color, shading), out var m))
+            _paints[(color, shading)] = m = new Material(color, shading) { Name = color.ToHex(), Transparent = color.A < 1f };
         return m;
     }
 

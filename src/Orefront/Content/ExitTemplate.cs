@@ -72,8 +72,8 @@ public static class ExitTemplate
         Props.Shape(gate, "PostLeft", Mesh.Box, new Vector3(-2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);
         Props.Shape(gate, "PostRight", Mesh.Box, new Vector3(2.3f, 1.3f, 0f), new Vector3(0.35f, 2.6f, 0.35f), Palette.Wood);
         // Doors hinge at the posts; their rest rotation points them across the opening.
-        var left = Door(gate, "LeftDoor", ContentMeshes.LeftDoor, new Vector3(-2.1f, 1.1f, 0f), Rotations.Euler(0f, -90f, 90f));
-        var right = Door(gate, "RightDoor", ContentMeshes.RightDoor, new Vector3(2.1f, 1.1f, 0f), Rotations.Euler(0f, -90f, -90f));
+        var left = Door(gate, "LeftDoor", ContentMeshes.LeftDoor(gate), new Vector3(-2.1f, 1.1f, 0f), Rotations.Euler(0f, -90f, 90f));
+        var right = Door(gate, "RightDoor", ContentMeshes.RightDoor(gate), new Vector3(2.1f, 1.1f, 0f), Rotations.Euler(0f, -90f, -90f));
         // A negative angle raises both doors like barrier arms.
         return gate.AddComponent(new Gate { leftDoor = left, rightDoor = right, animationTime = 0.8f, openAngle = -88f });
     }

@@ -58,9 +58,9 @@ public static class HudContent
 
         root.AddComponent(new OresUI
         {
-            silverText = OreCounter(area, "Silver", 0, OreGrade.All[1].Ore, ImageShape.Circle),
-            goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, ImageShape.Rectangle),
-            rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, ImageShape.RoundedRectangle),
+            silverText = OreCounter(area, "Silver", 0, OreGrade.All[1].Ore, OreFamily.Silver),
+            goldText = OreCounter(area, "Gold", 1, OreGrade.All[5].Ore, OreFamily.Gold),
+            rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
         });
         root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
         BuildMapButton(scene);
@@ -173,7 +173,7 @@ public static class HudContent
     }
 
     /// <summary>One ore counter, down the top-right corner; the pill is the label's parent, shown or hidden as a whole.</summary>
-    private static TextLabel OreCounter(RectTransform canvas, string name, int row, Color tint, ImageShape shape)
+    private static TextLabel OreCounter(RectTransform canvas, string name, int row, Color tint, OreFamily family)
     {
         var pill = canvas.CreateChild(name + "Counter");
         pill.SetAnchors(Vector2.One, Vector2.One);
@@ -181,8 +181,7 @@ public static class HudContent
         pill.AnchoredPosition = new Vector2(-24f, -20f - row * 64f);
         pill.SizeDelta = new Vector2(150f, 54f);
         Pill(pill);
-        var icon = LeftMiddle(pill, "Icon", new Vector2(12f, 0f), shape == ImageShape.RoundedRectangle ? new Vector2(24f, 36f) : new Vector2(34f, 34f));
-        icon.Entity.AddComponent(new Image { Shape = shape, CornerRadius = 8f, Color = tint, RaycastTarget = false });
+        OreIcons.Build(LeftMiddle(pill, "Icon", new Vector2(12f, 0f), new Vector2(38f, 38f)), family, tint);
         return Label(pill, "Count", 34f, Color.White);
     }
 

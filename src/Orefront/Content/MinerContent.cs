@@ -94,18 +94,8 @@ public static class MinerContent
     {
         var popup = root.CreateChild("MoneyPopup");
         popup.Transform.LocalPosition = PopupRest;
-        var canvas = popup.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.ReceivesPointers = false;
-        canvas.RectTransform.SizeDelta = new Vector2(240f, 70f);
-        var label = canvas.RectTransform.CreateChild("Text");
-        label.Stretch();
-        var text = label.Entity.AddComponent<TextLabel>();
-        text.FontSize = 48f;
-        text.Bold = true;
+        var text = WorldLabels.Build(popup, new Vector2(240f, 70f), 48f, new Color(0.25f, 0.15f, 0.05f));
         text.Color = PopupColor;
-        text.OutlineColor = new Color(0.25f, 0.15f, 0.05f);
-        text.OutlineWidth = 3f;
         player.moneyAdd = popup;
         player.moneyText = text;
         player.initalPos = PopupRest;

@@ -31,12 +31,13 @@ public static class MinerModel
     /// <summary>Resting turn of the pickaxe arm (degrees about x): a little forward, so the pick shows.</summary>
     public const float ArmRRest = -20f;
 
-    private static readonly Material Skin = Lit(0.96f, 0.74f, 0.58f);
-    private static readonly Material Shirt = Lit(0.93f, 0.45f, 0.16f);
-    private static readonly Material Overalls = Lit(0.2f, 0.38f, 0.75f);
-    private static readonly Material Boots = Lit(0.32f, 0.2f, 0.12f);
-    private static readonly Material Beard = Lit(0.5f, 0.3f, 0.15f);
-    private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
+    // Colours, not materials: each world paints its miner with its own shared materials (see ModelParts).
+    private static readonly Color Skin = new(0.96f, 0.74f, 0.58f);
+    private static readonly Color Shirt = new(0.93f, 0.45f, 0.16f);
+    private static readonly Color Overalls = new(0.2f, 0.38f, 0.75f);
+    private static readonly Color Boots = new(0.32f, 0.2f, 0.12f);
+    private static readonly Color Beard = new(0.5f, 0.3f, 0.15f);
+    private static readonly Color Eyes = new(0.08f, 0.08f, 0.1f);
 
     /// <summary>Builds the figure under <paramref name="miner"/>; returns the model's root.</summary>
     public static Entity Build(Entity miner)

@@ -26,5 +26,10 @@ internal static class ModelParts
         renderer.SharedMaterial = material;
     }
 
+    /// <summary>A part in its world's shared material of <paramref name="color"/>: no figure keeps a material of its own across worlds.</summary>
+    public static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null,
+        ShadingModel shading = ShadingModel.Lit) =>
+        Part(parent, name, shape, position, size, ContentCache.Of(parent.World).Paint(color, shading), rotation);
+
     public static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
 }

@@ -5,6 +5,7 @@ using Orefront.Engine.Rendering;
 using Orefront.Engine.Rendering.Particles;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
+using Orefront.Cameras;
 using Orefront.Foundation;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
@@ -17,11 +18,20 @@ namespace Orefront.Content;
 /// phase. The intact model draws the whole stack as two composed meshes (stone and ore); the
 /// fractured model holds the same stones as separate fragments, grouped by layer, which break top
 /// layer first. Each layer's push comes from just below its middle, so fragments fly outward and up.
+/// Both models hang from a squash pivot that gives under each hit; the node has stone and ore
+/// materials of its own, which flash white at a hit; a thin ring over it counts down its health
+/// while it is mined; and its end gives a bigger burst of chips, a puff of dust and a short shake
+/// of the camera.
 /// </summary>
 public static class OreNodeTemplate
 {
     public const float ExplosionForce = 180f;
-    public const float ScaleDownSeconds = 1.1f;
+
+    /// <summary>Released fragments shrink fast at first, so the debris stays small beside the pieces.</summary>
+    public const float ScaleDownSeconds = 0.9f;
+
+    /// <summary>The camera's shake when a node ends.</summary>
+    public const float BreakShakeSeconds = 0.18f;
     public const float ColliderWidth = 1.25f;
     public const float ShadowRadius = 0.95f;
 
@@ -61,15 +71,22 @@ public static class OreNodeTemplate
             pickablePoolRef = pieces,
             explosionForce = ExplosionForce,
             scaleDownTime = ScaleDownSeconds,
-            scaleDownEase = Ease.InCubic,
+            scaleDownEase = Ease.OutQuad,
         };
+        // Each node its own two materials: its white flash must not light every node of the grade.
+        var stone = new Material(grade.Stone) { Name = grade.Name + "Stone" };
+        var ore = new Material(grade.Ore) { Name = grade.Name + "Ore" };
+        node.flashMaterials.Add(stone);
+        node.flashMaterials.Add(ore);
 
-        var intact = root.CreateChild("Intact");
-        node.stoneMeshRenderers.Add(Renderer(intact, "Stone", shape.StoneMesh, StoneMaterial(root, grade)));
-        node.oreMeshRenderers.Add(Renderer(intact, "Ore", shape.OreMesh, OreMaterial(root, grade)));
+        var model = root.CreateChild("Model");
+        node.squashPivot = model.Transform;
+        var intact = model.CreateChild("Intact");
+        node.stoneMeshRenderers.Add(Renderer(intact, "Stone", shape.StoneMesh, stone));
+        node.oreMeshRenderers.Add(Renderer(intact, "Ore", shape.OreMesh, ore));
         node.staticObject = intact;
 
-        var fractured = root.CreateChild("Fractured");
+        var fractured = model.CreateChild("Fractured");
         node.fracturedObject = fractured;
         int layers = grade.Phases;
         float layerHeight = height / layers;
@@ -79,27 +96,32 @@ public static class OreNodeTemplate
             var phase = fractured.CreateChild("Phase" + (layers - 1 - layer));
             phase.Transform.LocalPosition = new Vector3(0f, layer * layerHeight + layerHeight * 0.25f, 0f);
             node.physicPartsParents.Add(phase);
-            foreach (var stone in shape.Stones)
-                if (stone.Layer == layer) BuildFragment(root, phase, stone, grade, node);
+            foreach (var part in shape.Stones)
+                if (part.Layer == layer) BuildFragment(phase, part, stone, ore, node);
         }
 
         var shadow = root.CreateChild("Shadow");
         shadow.AddComponent(new BlobShadow { Radius = ShadowRadius, Opacity = 0.4f });
         node.fakeShadow = shadow;
         node.miningFX = HitEffect(root, grade, height);
+        node.breakFX = BreakEffect(root, grade, height);
+        node.healthRing = HealthRing(root, height + 0.3f);
+        node.OnRessourceDestroyed.Add(ShakeCamera);
         root.AddComponent(node);
     }
 
-    private static void BuildFragment(Entity root, Entity phase, StoneShape stone, OreGrade grade, Ressource node)
+    private static void ShakeCamera() => CameraShake.Instance?.Shake(BreakShakeSeconds);
+
+    private static void BuildFragment(Entity phase, StoneShape stone, Material stoneMaterial, Material oreMaterial, Ressource node)
     {
         var fragment = phase.CreateChild("Fragment");
         fragment.Layer = Layers.Debris;
         fragment.Transform.LocalPosition = stone.Stone.Position - phase.Transform.LocalPosition;
         fragment.AddComponent(new Rigidbody { IsKinematic = true, Mass = FragmentMass, Drag = FragmentDrag, AngularDrag = FragmentDrag });
         fragment.AddComponent(new BoxCollider { Size = stone.Stone.Scale * 0.75f });
-        node.stoneMeshRenderers.Add(Part(fragment, "Stone", stone.Stone, stone.Stone.Position, StoneMaterial(root, grade)));
+        node.stoneMeshRenderers.Add(Part(fragment, "Stone", stone.Stone, stone.Stone.Position, stoneMaterial));
         foreach (var crystal in stone.Crystals)
-            node.oreMeshRenderers.Add(Part(fragment, "Crystal", crystal, stone.Stone.Position, OreMaterial(root, grade)));
+            node.oreMeshRenderers.Add(Part(fragment, "Crystal", crystal, stone.Stone.Position, oreMaterial));
     }
 
     private static MeshRenderer Part(Entity fragment, string name, PartShape part, Vector3 fragmentAt, Material material)
@@ -127,30 +149,103 @@ public static class OreNodeTemplate
     {
         var fx = root.CreateChild("HitEffect");
         fx.Transform.LocalPosition = new Vector3(0f, height * 0.6f, 0f);
+        Chips(fx, grade, new ChipBurst(10, 0.35f, new FloatRange(2.5f, 4.5f), new FloatRange(0.35f, 0.6f), new FloatRange(0.05f, 0.1f), 1.4f));
+        return fx;
+    }
+
+    /// <summary>
+    /// What a node's end throws up: a second, bigger burst of chips in the stone's and the ore's
+    /// colours, and a puff of dust that swells and thins out around the foot of the node.
+    /// </summary>
+    private static Entity BreakEffect(Entity root, OreGrade grade, float height)
+    {
+        var fx = root.CreateChild("BreakEffect");
+        fx.Transform.LocalPosition = new Vector3(0f, height * 0.4f, 0f);
+        Chips(fx, grade, new ChipBurst(26, 0.5f, new FloatRange(4f, 7.5f), new FloatRange(0.45f, 0.8f), new FloatRange(0.08f, 0.18f), 1.6f));
+
+        var dust = fx.CreateChild("Dust").AddComponent<ParticleSystem>();
+        dust.Transform.LocalPosition = new Vector3(0f, -height * 0.3f, 0f);
+        dust.Looping = false;
+        dust.Duration = 0.3f;
+        dust.EmissionRate = 0f;
+        dust.AddBurst(0f, 16);
+        dust.SimulationSpace = ParticleSimulationSpace.World;
+        dust.Shape = ParticleShape.Sphere;
+        dust.ShapeRadius = 0.55f;
+        dust.StartSpeed = new FloatRange(0.8f, 2.2f);
+        dust.StartLifetime = new FloatRange(0.6f, 1f);
+        dust.StartSize = new FloatRange(0.8f, 1.4f);
+        dust.Drag = 2.5f;
+        dust.GravityModifier = -0.05f;
+        var dustColor = Color.Lerp(grade.Stone, new Color(0.95f, 0.92f, 0.86f), 0.55f);
+        dust.StartColor = dustColor.WithAlpha(0.95f);
+        dust.ColorOverLifetime = new ColorGradient(new ColorKey(0f, Color.White), new ColorKey(1f, Color.White.WithAlpha(0f)));
+        dust.SizeOverLifetime = new Curve(CurveInterpolation.Linear, new CurveKey(0f, 0.6f), new CurveKey(1f, 1.6f));
+        dust.Blend = ParticleBlend.Alpha;
+        dust.Sprite = ParticleSprite.SoftCircle;
+        dust.MaxParticles = 16;
+        fx.SetActive(false);
+        return fx;
+    }
+
+    private readonly record struct ChipBurst(int Count, float Radius, FloatRange Speed, FloatRange Lifetime, FloatRange Size, float Gravity);
+
+    /// <summary>A one-shot burst of small lit boxes in the stone's and the ore's colours, thrown up and out.</summary>
+    private static void Chips(Entity fx, OreGrade grade, ChipBurst burst)
+    {
         var s = fx.AddComponent<ParticleSystem>();
         s.Looping = false;
         s.Duration = 0.3f;
         s.EmissionRate = 0f;
-        s.AddBurst(0f, 10);
+        s.AddBurst(0f, burst.Count);
         s.SimulationSpace = ParticleSimulationSpace.World;
         s.Shape = ParticleShape.Hemisphere;
         s.ShapeEulerAngles = new Vector3(-90f, 0f, 0f);
-        s.ShapeRadius = 0.35f;
-        s.StartSpeed = new FloatRange(2.5f, 4.5f);
-        s.StartLifetime = new FloatRange(0.35f, 0.6f);
-        s.StartSize = new FloatRange(0.07f, 0.14f);
-        s.AngularVelocity = new FloatRange(180f, 540f);
+        s.ShapeRadius = burst.Radius;
+        s.StartSpeed = burst.Speed;
+        s.StartLifetime = burst.Lifetime;
+        s.StartSize = burst.Size;
+        s.AngularVelocity = new FloatRange(180f, 720f);
         s.StartColor = new ColorRange(grade.Stone, grade.Ore);
-        s.GravityModifier = 1.4f;
-        s.MaxParticles = 24;
+        s.GravityModifier = burst.Gravity;
+        s.MaxParticles = burst.Count + 8;
         s.RenderMode = ParticleRenderMode.Mesh;
         s.MeshPrimitive = PrimitiveMesh.Box;
         s.Shading = ShadingModel.Lit;
-        return fx;
     }
 
-    private static Material StoneMaterial(Entity owner, OreGrade grade) => Props.Paint(owner, grade.Stone);
+    /// <summary>A flat ring of short segments hovering over the node's top, hidden until the first hit.</summary>
+    private static NodeHealthRing HealthRing(Entity root, float height)
+    {
+        var e = root.CreateChild("HealthRing");
+        e.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var ring = e.AddComponent(new NodeHealthRing { left = RingLeft, spent = RingSpent });
+        var segments = new MeshRenderer[RingSegments];
+        float arc = 2f * MathF.PI * RingRadius / RingSegments;
+        for (int i = 0; i < RingSegments; i++)
+        {
+            // Clockwise from the far side as seen from above, so health drains toward the viewer.
+            float yaw = 360f * i / RingSegments;
+            var segment = e.CreateChild("Segment");
+            segment.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+            segment.Transform.LocalPosition = Direction(yaw) * RingRadius;
+            segment.Transform.LocalScale = new Vector3(arc * 0.78f, 0.05f, 0.07f);
+            var r = segment.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Box;
+            r.Material = new Material(RingSpent, ShadingModel.Unlit) { Name = "RingSegment" };
+            segments[i] = r;
+        }
+        ring.segments = segments;
+        e.SetActive(false);
+        return ring;
+    }
 
+    private const int RingSegments = 24;
+    private const float RingRadius = 0.62f;
+    private static readonly Color RingLeft = new(1f, 0.93f, 0.45f);
+    private static readonly Color RingSpent = new(0.16f, 0.13f, 0.18f);
+
+    /// <summary>The grade's shared ore material, for what is not a node (the pieces).</summary>
     public static Material OreMaterial(Entity owner, OreGrade grade) => Props.Paint(owner, grade.Ore);
 
     private static NodeShape ShapeOf(Entity owner, OreGrade grade) =>

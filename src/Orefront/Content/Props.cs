@@ -39,7 +39,7 @@ public static class Props
 
     public static MeshRenderer Rock(Entity parent, Vector3 position, float scale, float yaw)
     {
-        var r = Shape(parent, "Rock", ContentMeshes.Rock, position, new Vector3(scale), Palette.Iron, Palette.Iron);
+        var r = Shape(parent, "Rock", ContentMeshes.Rock(parent), position, new Vector3(scale), Palette.Iron, Palette.Iron);
         r.Entity.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         return r;
     }
@@ -54,14 +54,14 @@ public static class Props
             Shape(e, name, mesh, Vector3.Zero, Vector3.One, trunk, top).Entity;
         var tree = e.AddComponent(new Tree
         {
-            forest = Look("Forest", ContentMeshes.ForestTree, Palette.Trunk, Palette.Leaf),
-            special = Look("Special", ContentMeshes.CandyTree, Palette.Snow, Palette.Candy),
-            desert = Look("Desert", ContentMeshes.Cactus, Palette.Cactus, Palette.Candy),
-            snowy = Look("Snowy", ContentMeshes.SnowyTree, Palette.DarkLeaf, Palette.Snow),
-            fire = Look("Fire", ContentMeshes.FireTree, Palette.DarkTrunk, Palette.Flame),
-            palm = Look("Palm", ContentMeshes.PalmTree, Palette.Trunk, Palette.Palm),
-            slime = Look("Slime", ContentMeshes.SlimeTree, Palette.SlimeStem, Palette.SlimeBlob),
-            mountainTree = Look("Mountain", ContentMeshes.MountainTree, Palette.DarkTrunk, Palette.DarkLeaf),
+            forest = Look("Forest", ContentMeshes.ForestTree(e), Palette.Trunk, Palette.Leaf),
+            special = Look("Special", ContentMeshes.CandyTree(e), Palette.Snow, Palette.Candy),
+            desert = Look("Desert", ContentMeshes.Cactus(e), Palette.Cactus, Palette.Candy),
+            snowy = Look("Snowy", ContentMeshes.SnowyTree(e), Palette.DarkLeaf, Palette.Snow),
+            fire = Look("Fire", ContentMeshes.FireTree(e), Palette.DarkTrunk, Palette.Flame),
+            palm = Look("Palm", ContentMeshes.PalmTree(e), Palette.Trunk, Palette.Palm),
+            slime = Look("Slime", ContentMeshes.SlimeTree(e), Palette.SlimeStem, Palette.SlimeBlob),
+            mountainTree = Look("Mountain", ContentMeshes.MountainTree(e), Palette.DarkTrunk, Palette.DarkLeaf),
         });
         // The template's own look: a forest tree until a level or an exit says otherwise.
         foreach (var look in new[] { tree.special, tree.desert, tree.snowy, tree.fire, tree.palm, tree.slime, tree.mountainTree })

@@ -15,7 +15,7 @@ public sealed class PuffEffect : Behaviour
     public const float Seconds = 0.6f;
 
     private const int PuffCount = 7;
-    private static readonly Material Smoke = new(new Color(0.92f, 0.92f, 0.95f));
+    private static readonly Color Smoke = new(0.92f, 0.92f, 0.95f);
 
     /// <summary>The puff effect's template: a root carrying this behaviour and its puffs.</summary>
     public static readonly Template Template = new("Pouf", Build);
@@ -43,7 +43,7 @@ public sealed class PuffEffect : Behaviour
             puff.Transform.LocalScale = new Vector3(0.45f + (i % 2) * 0.15f);
             var renderer = puff.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Sphere;
-            renderer.SharedMaterial = Smoke;
+            renderer.SharedMaterial = Props.Paint(root, Smoke);
         }
     }
 }

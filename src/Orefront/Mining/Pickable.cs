@@ -48,6 +48,8 @@ public class Pickable : Behaviour, IPoolable
     private Rigidbody? _rb;
     private OreData? _authoredOreData;
     private float _authoredTravelSpeedToPlayer;
+    private Flight? _flight;
+    private RoutineHandle _flightHandle;
 
     /// <summary>True from the start of a flight until the piece is collected or sold.</summary>
     public bool IsFlying { get; private set; }
@@ -91,15 +93,38 @@ public class Pickable : Behaviour, IPoolable
     void IPoolable.OnReturnedToPool() { }
 
     /// <summary>Starts the flight to the miner after <paramref name="timeBeforeMoving"/> seconds.</summary>
-    public void MovetoPlayer(float timeBeforeMoving) => StartRoutine(FlyToPlayer(timeBeforeMoving));
+    public void MovetoPlayer(float timeBeforeMoving) => StartFlight(toMerchant: false, timeBeforeMoving, 0);
 
     /// <summary>Starts the flight to the current level's merchant, who pays <paramref name="multiplier"/> units on arrival.</summary>
-    public void MoveToMerchant(int multiplier) => StartRoutine(FlyToMerchant(multiplier));
+    public void MoveToMerchant(int multiplier)
+    {
+        var merchant = CurrentMerchant();
+        if (merchant == null)
+        {
+            Log.Warning($"Pickable '{Name}': no merchant in the current level to fly to.");
+            Finish();
+            return;
+        }
+        StartFlight(toMerchant: true, 0f, multiplier);
+    }
+
+    /// <summary>
+    /// Every flight of a piece runs on one routine object it keeps, so the hundreds of flights of a
+    /// play session create nothing; a second flight started while one runs gets a routine of its own.
+    /// </summary>
+    private void StartFlight(bool toMerchant, float timeBeforeMoving, int multiplier)
+    {
+        var flight = _flightHandle.IsRunning ? new Flight(this) : _flight ??= new Flight(this);
+        flight.Begin(toMerchant, timeBeforeMoving, multiplier);
+        _flightHandle = StartRoutine(flight);
+    }
 
     /// <summary>Counts the piece in the wallet (a coin pays its value) and removes it.</summary>
     public void PickUp()
     {
-        SpawnPickupEffect();
+        var flourish = SpawnPickupEffect();
+        // An ore piece says what it added; a coin's worth shows on the money counter.
+        if (type != WalletType.Money && flourish != null && _meshRenderer != null) flourish.ShowGain(_meshRenderer.SharedMaterial.Color);
         var wallet = Wallet.Instance;
         if (type == WalletType.Money) wallet?.AddToWallet(oreData.value, WalletType.Money);
         else wallet?.AddToWallet(1, type);
@@ -123,51 +148,6 @@ public class Pickable : Behaviour, IPoolable
     {
         var source = oreData;
         oreData = new OreData { Name = source.Name, maxHealth = source.maxHealth, value = 0 };
-    }
-
-    private IEnumerator FlyToPlayer(float timeBeforeMoving)
-    {
-        yield return Wait.Seconds(timeBeforeMoving);
-        while (_timeCpt < timeBeforePickUp || !MinerWithin(pickupDistance))
-        {
-            _timeCpt += Time.DeltaTime;
-            yield return null;
-        }
-        BeginFlight();
-        var target = PlayerTarget(Transform.Position);
-        float d = Vector3.Distance(Transform.Position, target);
-        while (d > PickupReach)
-        {
-            // The target follows the miner; the arrival test uses the distance measured before moving.
-            target = PlayerTarget(target);
-            var position = Transform.Position;
-            d = Vector3.Distance(position, target);
-            Transform.Position = MoveTowards(position, target, travelSpeedToPlayer * Time.DeltaTime);
-            yield return null;
-        }
-        PickUp();
-    }
-
-    private IEnumerator FlyToMerchant(int multiplier)
-    {
-        var merchant = CurrentMerchant();
-        if (merchant == null)
-        {
-            Log.Warning($"Pickable '{Name}': no merchant in the current level to fly to.");
-            Finish();
-            yield break;
-        }
-        BeginFlight();
-        var target = merchant.Transform.Position + new Vector3(0f, TargetRaise, 0f);
-        float d = Vector3.Distance(Transform.Position, target);
-        while (d > SaleReach)
-        {
-            var position = Transform.Position;
-            d = Vector3.Distance(position, target);
-            Transform.Position = MoveTowards(position, target, travelSpeedToMerchant * Time.DeltaTime);
-            yield return null;
-        }
-        Sell(multiplier);
     }
 
     /// <summary>
@@ -199,7 +179,8 @@ public class Pickable : Behaviour, IPoolable
         return merchant ? merchant : null;
     }
 
-    private void SpawnPickupEffect() => pickupFXPoolRef?.pool?.Spawn(Transform.Position, Quaternion.Identity, null);
+    private PickupFlourish? SpawnPickupEffect() =>
+        pickupFXPoolRef?.pool?.Spawn(Transform.Position, Quaternion.Identity, null).GetComponent<PickupFlourish>();
 
     private void Finish()
     {
@@ -213,5 +194,89 @@ public class Pickable : Behaviour, IPoolable
         var delta = to - from;
         float distance = delta.Length();
         return distance <= maxStep || distance < 1e-6f ? to : from + delta * (maxStep / distance);
+    }
+
+    /// <summary>
+    /// A flight as a timed routine: to the miner (an optional wait, the waiting phase, then straight
+    /// at the miner's raised position, which follows them) or to the merchant (straight at the stand's
+    /// raised position, taken once). Arrival is judged on the distance measured before each move.
+    /// </summary>
+    private sealed class Flight(Pickable piece) : IEnumerator
+    {
+        private enum Stage { Delay, Waiting, ToMiner, ToMerchant, Done }
+
+        private Stage _stage;
+        private float _delay;
+        private int _multiplier;
+        private Vector3 _target;
+        private float _distance;
+
+        public object? Current { get; private set; }
+
+        public void Begin(bool toMerchant, float delay, int multiplier)
+        {
+            _delay = delay;
+            _multiplier = multiplier;
+            Current = null;
+            _stage = toMerchant ? Stage.ToMerchant : Stage.Delay;
+            if (!toMerchant) return;
+            piece.BeginFlight();
+            _target = CurrentMerchant()!.Transform.Position + new Vector3(0f, TargetRaise, 0f);
+            _distance = Vector3.Distance(piece.Transform.Position, _target);
+        }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            switch (_stage)
+            {
+                case Stage.Delay:
+                    _stage = Stage.Waiting;
+                    Current = Wait.Seconds(_delay);
+                    return true;
+                case Stage.Waiting:
+                    if (piece._timeCpt < piece.timeBeforePickUp || !piece.MinerWithin(piece.pickupDistance))
+                    {
+                        piece._timeCpt += piece.Time.DeltaTime;
+                        return true;
+                    }
+                    piece.BeginFlight();
+                    _target = piece.PlayerTarget(piece.Transform.Position);
+                    _distance = Vector3.Distance(piece.Transform.Position, _target);
+                    _stage = Stage.ToMiner;
+                    return MoveNext();
+                case Stage.ToMiner:
+                    if (_distance > PickupReach)
+                    {
+                        // The target follows the miner; the arrival test uses the distance measured before moving.
+                        _target = piece.PlayerTarget(_target);
+                        Step(piece.travelSpeedToPlayer);
+                        return true;
+                    }
+                    _stage = Stage.Done;
+                    piece.PickUp();
+                    return false;
+                case Stage.ToMerchant:
+                    if (_distance > SaleReach)
+                    {
+                        Step(piece.travelSpeedToMerchant);
+                        return true;
+                    }
+                    _stage = Stage.Done;
+                    piece.Sell(_multiplier);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _stage = Stage.Done;
+
+        private void Step(float speed)
+        {
+            var position = piece.Transform.Position;
+            _distance = Vector3.Distance(position, _target);
+            piece.Transform.Position = MoveTowards(position, _target, speed * piece.Time.DeltaTime);
+        }
     }
 }

@@ -3,6 +3,7 @@ using Orefront.Ads;
 using Orefront.Engine.Audio;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
+using Orefront.Engine.Pooling;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
@@ -19,7 +20,7 @@ namespace Orefront.Mining;
 /// damage reaches the ore's health the node stops colliding, tells its spawner and is gone shortly
 /// after, when its last fragments have shrunk.
 /// </summary>
-public class Ressource : Behaviour, IHarvestable
+public class Ressource : Behaviour, IHarvestable, IPoolable
 {
     /// <summary>Reach of the push that throws fragments off, from the centre of their phase.</summary>
     public const float ExplosionRadius = 10f;
@@ -46,6 +47,17 @@ public class Ressource : Behaviour, IHarvestable
     public Ease scaleDownEase = Ease.InCubic;
     public bool isGoldenOre;
 
+    // The weight of a hit: the pivot both models hang from gives and springs back, the node's own
+    // materials flash white, the ring over it counts down; the end throws the break effect.
+    public Transform? squashPivot;
+    public List<Material> flashMaterials = new();
+    public NodeHealthRing? healthRing;
+    public Entity? breakFX;
+
+    public static readonly Vector3 SquashScale = new(1.14f, 0.82f, 1.14f);
+    public const float SquashSeconds = 0.32f;
+    public const float FlashSeconds = 0.1f;
+
     /// <summary>Raised once when the node ends (its spawner starts the respawn timer).</summary>
     public readonly Callbacks OnRessourceDestroyed = new();
 
@@ -58,6 +70,15 @@ public class Ressource : Behaviour, IHarvestable
 
     private bool _ending;
     private TweenHandle _shake;
+    private bool _pooled;
+    private float _clock;
+    private float _endAt;
+    private float[] _releasedAt = [];
+    private bool[] _fragmentsHidden = [];
+    private Pose[][] _fragmentRest = [];
+    private TweenHandle _squash;
+    private Color[] _flashBase = [];
+    private float _flashLeft;
 
     /// <summary>Damage taken so far, between 0 and the ore's health.</summary>
     public float TotalInflictedDamages => _totalInflictedDamages;
@@ -76,12 +97,60 @@ public class Ressource : Behaviour, IHarvestable
     protected override void Awake()
     {
         _collider = GetComponent<Collider>();
+        _pooled = GetComponent<PoolMember>() != null;
         phasesStep = oreData.maxHealth / (float)physicPartsParents.Count;
         miningFX?.SetActive(false);
         for (int i = 0; i < physicPartsParents.Count; i++)
             _physicParts.Add(physicPartsParents[i].GetComponentsInChildren<Rigidbody>().ToArray());
+        RecordFragmentRest();
+        _flashBase = new Color[flashMaterials.Count];
+        for (int i = 0; i < flashMaterials.Count; i++) _flashBase[i] = flashMaterials[i].Color;
         staticObject?.SetActive(true);
         fracturedObject?.SetActive(false);
+    }
+
+    /// <summary>A node handed out again by its spawner's pool stands as new: intact, whole, at full health.</summary>
+    void IPoolable.OnSpawnedFromPool()
+    {
+        _totalInflictedDamages = 0f;
+        currentPhaseIndex = 0;
+        _ending = false;
+        _clock = 0f;
+        _debugOreColor = Color.Clear;
+        Array.Fill(_releasedAt, -1f);
+        if (_collider != null) _collider.Enabled = true;
+        fakeShadow?.SetActive(true);
+        miningFX?.SetActive(false);
+        breakFX?.SetActive(false);
+        healthRing?.Hide();
+        EndFlash();
+        if (squashPivot != null) squashPivot.LocalScale = Vector3.One;
+        staticObject?.SetActive(true);
+        fracturedObject?.SetActive(false);
+    }
+
+    /// <summary>Going back to the pool, the node takes its fragments back, wherever they flew.</summary>
+    void IPoolable.OnReturnedToPool()
+    {
+        fracturedObject?.SetActive(false);
+        GatherFragments();
+    }
+
+    /// <summary>A pooled node hides the fragments that have shrunk, then itself once the last have.</summary>
+    protected override void Update()
+    {
+        if (_flashLeft > 0f) AdvanceFlash();
+        if (!_pooled) return;
+        _clock += Time.DeltaTime;
+        for (int i = 0; i < _releasedAt.Length; i++)
+        {
+            if (_releasedAt[i] < 0f || _fragmentsHidden[i] || _clock < _releasedAt[i] + LingerSeconds) continue;
+            _fragmentsHidden[i] = true;
+            var bodies = _physicParts[i];
+            for (int k = 0; k < bodies.Length; k++)
+                if (bodies[k]) bodies[k].Entity.SetActive(false);
+        }
+        if (_ending && _clock >= _endAt) Entity.SetActive(false);
     }
 
     /// <summary>One hit. Damage is clamped to what the node has left; every phase it crosses breaks now, in order.</summary>
@@ -101,8 +170,12 @@ public class Ressource : Behaviour, IHarvestable
         }
         if (end > currentPhaseIndex) currentPhaseIndex = end;
         Shake();
+        Squash();
+        Flash();
         RestartMiningFX();
         bool broken = _totalInflictedDamages >= oreData.maxHealth;
+        if (broken) Burst();
+        else healthRing?.Show(1f - _totalInflictedDamages / oreData.maxHealth);
         GameSounds.Play(World, broken ? SynthSound.Break : SynthSound.Hit, broken ? 0.8f : 0.55f, 0.08f);
         if (broken) OnBroken();
     }
@@ -128,8 +201,19 @@ public class Ressource : Behaviour, IHarvestable
         _ending = true;
         if (first && OnRessourceDestroyed.Count > 0) OnRessourceDestroyed.Invoke();
         fakeShadow?.SetActive(false);
-        Destroy(Entity, scaleDownTime + 0.1f);
+        // A pooled node is only switched off (its Update does it), for its spawner to use again.
+        if (_pooled)
+        {
+            if (first) _endAt = _clock + LingerSeconds;
+        }
+        else
+        {
+            Destroy(Entity, LingerSeconds);
+        }
     }
+
+    /// <summary>How long a released fragment, and an ended node, last: the shrink and a beat more.</summary>
+    private float LingerSeconds => scaleDownTime + 0.1f;
 
     public void MakeDebrisDisapear(Entity go) => go.SetActive(false);
 
@@ -183,9 +267,62 @@ public class Ressource : Behaviour, IHarvestable
             body.AddExplosionForce(explosionForce, centre, ExplosionRadius);
             body.Transform.SetParent(keepUnder, worldPositionStays: true);
             body.Transform.TweenScale(FragmentEndScale, scaleDownTime).SetEase(scaleDownEase);
-            Destroy(body.Entity, scaleDownTime + 0.1f);
+            if (!_pooled) Destroy(body.Entity, LingerSeconds);
+        }
+        if (_pooled)
+        {
+            _releasedAt[phase] = _clock;
+            _fragmentsHidden[phase] = false;
         }
     }
+
+    private void RecordFragmentRest()
+    {
+        int phases = _physicParts.Count;
+        _releasedAt = new float[phases];
+        _fragmentsHidden = new bool[phases];
+        Array.Fill(_releasedAt, -1f);
+        _fragmentRest = new Pose[phases][];
+        for (int i = 0; i < phases; i++)
+        {
+            var bodies = _physicParts[i];
+            var rest = _fragmentRest[i] = new Pose[bodies.Length];
+            for (int k = 0; k < bodies.Length; k++)
+            {
+                var t = bodies[k].Transform;
+                rest[k] = new Pose(t.Parent, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            }
+        }
+    }
+
+    /// <summary>Puts every fragment back in its place in the fractured model, held still, ready for the next break.</summary>
+    private void GatherFragments()
+    {
+        for (int i = 0; i < _physicParts.Count; i++)
+        {
+            var bodies = _physicParts[i];
+            var rest = _fragmentRest[i];
+            for (int k = 0; k < bodies.Length; k++)
+            {
+                var body = bodies[k];
+                if (!body) continue;
+                var t = body.Transform;
+                World.Tweens.KillAllInHierarchy(body.Entity);
+                t.SetParent(rest[k].Parent, worldPositionStays: false);
+                t.LocalPosition = rest[k].Position;
+                t.LocalRotation = rest[k].Rotation;
+                t.LocalScale = rest[k].Scale;
+                body.IsKinematic = true;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.Entity.SetActive(true);
+            }
+            _releasedAt[i] = -1f;
+            _fragmentsHidden[i] = false;
+        }
+    }
+
+    private readonly record struct Pose(Transform? Parent, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 
     /// <summary>One piece per broken phase, flying to the miner; two worthless ones when coins must not pay.</summary>
     protected virtual void DropPieces(bool blockCoinMovement)
@@ -212,6 +349,49 @@ public class Ressource : Behaviour, IHarvestable
         // A new shake starts from the rest pose: one begun mid-shake would settle off it.
         _shake.Kill(complete: true);
         _shake = Transform.TweenShakeRotation(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+    }
+
+    private void Squash()
+    {
+        if (squashPivot == null) return;
+        _squash.Kill();
+        squashPivot.LocalScale = SquashScale;
+        _squash = squashPivot.TweenScale(Vector3.One, SquashSeconds).SetEase(Ease.OutElastic);
+    }
+
+    private void Flash()
+    {
+        if (flashMaterials.Count == 0) return;
+        _flashLeft = FlashSeconds;
+        for (int i = 0; i < flashMaterials.Count; i++) flashMaterials[i].Color = Color.White;
+    }
+
+    /// <summary>From white back to the node's own colours over the flash.</summary>
+    private void AdvanceFlash()
+    {
+        _flashLeft -= Time.DeltaTime;
+        if (_flashLeft <= 0f)
+        {
+            EndFlash();
+            return;
+        }
+        float t = _flashLeft / FlashSeconds;
+        for (int i = 0; i < flashMaterials.Count; i++) flashMaterials[i].Color = Color.Lerp(_flashBase[i], Color.White, t * t);
+    }
+
+    private void EndFlash()
+    {
+        _flashLeft = 0f;
+        for (int i = 0; i < flashMaterials.Count && i < _flashBase.Length; i++) flashMaterials[i].Color = _flashBase[i];
+    }
+
+    /// <summary>The end of the node: the ring goes, and the break effect bursts.</summary>
+    private void Burst()
+    {
+        healthRing?.Hide();
+        if (breakFX == null) return;
+        breakFX.SetActive(false);
+        breakFX.SetActive(true);
     }
 
     private void RestartMiningFX()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orefront.Ads;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Pooling;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation.DataBank;
@@ -14,6 +15,9 @@ namespace Orefront.Mining;
 /// level (at a random size, turned by the spawner's random yaw), reports each destruction on
 /// <see cref="OnOreDestroyed"/>, and grows a new node in after <see cref="timeToRespawn"/> seconds.
 /// A spawner whose level has a negative number never creates anything.
+/// Nodes come from a pool of the spawner's own, one per template: an ended node switches itself off
+/// once its fragments have shrunk and is handed out again as the next node, so steady mining builds
+/// nothing new.
 /// </summary>
 public sealed class RessourceSpawner : Behaviour
 {
@@ -37,14 +41,15 @@ public sealed class RessourceSpawner : Behaviour
     private Color _debugOreColor = Color.Clear;
     private readonly Action _onRessourceDestroyed;
     private bool _warnedNoTemplate;
+    private readonly List<EntityPool> _nodePools = new(1);
 
     public RessourceSpawner()
     {
         _onRessourceDestroyed = OnRessourceDestroyed;
     }
 
-    /// <summary>The node standing now, or null.</summary>
-    public Ressource? SpawnedRessource => _spawnedRessource ? _spawnedRessource : null;
+    /// <summary>The node standing now (or ending), or null; a node its pool took back no longer counts.</summary>
+    public Ressource? SpawnedRessource => Stands(_spawnedRessource) ? _spawnedRessource : null;
 
     /// <summary>True while the respawn timer runs.</summary>
     public bool IsWaitingToRespawn => destroyed;
@@ -80,8 +85,10 @@ public sealed class RessourceSpawner : Behaviour
         if (levelId < 0) return;
         if (_spawnedRessource)
         {
+            // Unsubscribed even when its pool has it back: the pool may hand it out as the next node.
             _spawnedRessource!.OnRessourceDestroyed.Remove(_onRessourceDestroyed);
-            Destroy(_spawnedRessource.Entity);
+            // An ended node is left to finish shrinking away on its own; its pool takes it back after.
+            if (Stands(_spawnedRessource) && !_spawnedRessource.IsEnding) Retire(_spawnedRessource.Entity);
         }
         _spawnedRessource = null;
         if (TrySpawnRareNode()) return;
@@ -95,7 +102,7 @@ public sealed class RessourceSpawner : Behaviour
             return;
         }
         float scale = World.Random.NextFloat(size.X, size.Y);
-        var node = Instantiate(template, Transform.Position, Transform.Rotation, Transform);
+        var node = PoolOf(template).Spawn(Transform.Position, Transform.Rotation, Transform);
         _spawnedRessource = node.GetComponent<Ressource>();
         if (_spawnedRessource == null)
         {
@@ -116,6 +123,24 @@ public sealed class RessourceSpawner : Behaviour
         }
         _spawnedRessource.OnRessourceDestroyed.Add(_onRessourceDestroyed);
         destroyed = false;
+    }
+
+    private static bool Stands(Ressource? node) => node && node!.Entity.ActiveSelf;
+
+    private EntityPool PoolOf(Template template)
+    {
+        for (int i = 0; i < _nodePools.Count; i++)
+            if (_nodePools[i].Template == template) return _nodePools[i];
+        var pool = Entity.CreateChild("Nodes" + _nodePools.Count).AddComponent(new EntityPool { Template = template });
+        _nodePools.Add(pool);
+        return pool;
+    }
+
+    private static void Retire(Entity node)
+    {
+        var member = node.GetComponent<PoolMember>();
+        if (member != null) member.ReturnToPool();
+        else node.Scene.Destroy(node);
     }
 
     /// <summary>The rewarded features manager may put its rare node here instead, on the level in play only (unscaled).</summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Orefront.Engine.Scenes;
+using Orefront.Engine.Tweening;
 using Orefront.Engine.UI;
 using Orefront.Foundation.DataBank;
 using Orefront.Mining;
@@ -9,7 +11,8 @@ namespace Orefront.UI;
 /// <summary>
 /// The on-screen ore counters: one for silver, gold and ruby, each showing the total over the
 /// ore's four grades, shown while that total is above zero and hidden otherwise. Each counter is
-/// the label's parent entity, shown or hidden as a whole.
+/// the label's parent entity, shown or hidden as a whole. A counter that rises gives a little bump,
+/// so each piece that lands reads on the counter it went to.
 /// </summary>
 public sealed class OresUI : Behaviour
 {
@@ -24,6 +27,15 @@ public sealed class OresUI : Behaviour
     private readonly Action<int> _updateSilver;
     private readonly Action<int> _updateGold;
     private readonly Action<int> _updateRuby;
+    private readonly long[] _totals = { -1, -1, -1 };
+    private readonly TweenHandle[] _bumps = new TweenHandle[3];
+    private readonly string?[] _numbers = new string?[CachedNumbers];
+
+    /// <summary>Counts below this are written from a cache once shown, so a counter that changes allocates nothing.</summary>
+    private const int CachedNumbers = 1000;
+
+    public const float BumpScale = 1.22f;
+    public const float BumpSeconds = 0.22f;
 
     public OresUI()
     {
@@ -71,19 +83,36 @@ public sealed class OresUI : Behaviour
     /// not the one slot that changed: a counter hidden because Silver1 ran out while Silver2 still
     /// holds pieces would hide ore the miner carries.
     /// </summary>
-    public void UpdateSilver(int val) => Show(silverText, silverParent, WalletType.Silver1);
+    public void UpdateSilver(int val) => Show(0, silverText, silverParent, WalletType.Silver1);
 
-    public void UpdateGold(int val) => Show(goldText, goldParent, WalletType.Gold1);
+    public void UpdateGold(int val) => Show(1, goldText, goldParent, WalletType.Gold1);
 
-    public void UpdateRuby(int val) => Show(rubyText, rubyParent, WalletType.Ruby1);
+    public void UpdateRuby(int val) => Show(2, rubyText, rubyParent, WalletType.Ruby1);
 
-    private void Show(TextLabel? label, Entity? parent, WalletType firstGrade)
+    private void Show(int counter, TextLabel? label, Entity? parent, WalletType firstGrade)
     {
         long total = 0;
         if (_wallet != null)
             for (int g = 0; g < 4; g++) total += _wallet.GetAmount(firstGrade + g);
-        if (label != null) label.Text = total.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = NumberText(total);
         parent?.SetActive(total > 0);
+        long before = _totals[counter];
+        _totals[counter] = total;
+        if (before >= 0 && total > before && parent != null) Bump(counter, parent.Transform);
+    }
+
+    /// <summary>A quick swell and settle of the counter, started afresh by each gain.</summary>
+    private void Bump(int counter, Transform pill)
+    {
+        _bumps[counter].Kill();
+        pill.LocalScale = new Vector3(BumpScale, BumpScale, 1f);
+        _bumps[counter] = pill.TweenScale(Vector3.One, BumpSeconds).SetEase(Ease.OutBack);
+    }
+
+    private string NumberText(long value)
+    {
+        if (value < 0 || value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return _numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Subscribe(Action<int> handler, params IntData?[] slots)

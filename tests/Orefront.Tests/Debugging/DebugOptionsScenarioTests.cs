@@ -126,7 +126,9 @@ public class DebugOptionsScenarioTests : GameTestBase
         var first = spawners[0];
         var broken = first.SpawnedRessource!;
         broken.Harvest(Player.OneShotDamage, false);
-        Assert.True(_stage.StepUntil(() => first.SpawnedRessource is { } grown && grown != broken, 3000));
+        // The spawner's next node may be the broken one back from its pool: it takes the colours again.
+        Assert.True(broken.IsEnding);
+        Assert.True(_stage.StepUntil(() => first.SpawnedRessource is { IsEnding: false }, 3000));
         var regrown = first.SpawnedRessource!;
         Assert.All(regrown.stoneMeshRenderers, r => Assert.All(r!.Materials, m => Assert.Equal(Blue, m.Color)));
         Assert.All(regrown.oreMeshRenderers, r => Assert.Equal(Red, r!.Material.Color));

@@ -45,7 +45,7 @@ public class EconomyScenarioTests : GameTestBase
         Assert.InRange(phases, 3, 5);
 
         WalkTo(node.Transform.Position, reach: 1.3f);
-        Assert.True(_stage.StepUntil(() => !node && _stage.CarriedPieces() == phases, maxFrames: 60 * 20));
+        Assert.True(_stage.StepUntil(() => node.IsEnding && _stage.CarriedPieces() == phases, maxFrames: 60 * 20));
         var carried = Merchant.SaleOrder.ToDictionary(g => g, g => _stage.Wallet.GetAmount(g));
         int expected = GameScene.FirstLaunchMoney + carried.Sum(c => c.Value * _stage.Price(c.Key));
         Assert.True(expected > GameScene.FirstLaunchMoney);

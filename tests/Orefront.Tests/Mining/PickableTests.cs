@@ -91,4 +91,30 @@ public class PickableTests : GameTestBase
         foreach (var kind in Enum.GetValues<WalletType>())
             Assert.Equal(kind == slot ? expected : 0, Wallet.GetAmount(kind));
     }
+
+    [Theory]
+    [InlineData(WalletType.Silver1, true)]
+    [InlineData(WalletType.Money, false)] // a coin's worth shows on the money counter instead
+    public void A_collected_ore_piece_raises_a_plus_one_in_its_colour_that_goes_with_its_sparkles(WalletType type, bool gain)
+    {
+        var piece = Drop(new Vector3(1f, 0.3f, 0f), type: type);
+        PickupFlourish? flourish = null;
+        World.StepFrames(10);
+        for (int i = 0; i < 60 && flourish == null; i++)
+        {
+            World.Step();
+            flourish = World.Scene.FindObjectsOfType<PickupFlourish>().FirstOrDefault();
+        }
+
+        Assert.False(piece.Entity.ActiveSelf);
+        Assert.NotNull(flourish);
+        Assert.Equal(gain, flourish!.ShowsGain);
+        if (gain)
+        {
+            Assert.Equal(PickupFlourish.GainText, flourish.gainLabel!.Text);
+            Assert.Equal(OreGrade.Of(WalletType.Silver1).Ore.WithAlpha(1f), flourish.gainLabel.Color.WithAlpha(1f));
+        }
+        World.StepFrames(60);
+        Assert.False(flourish.Entity.ActiveSelf); // over: its pool hands it out again
+    }
 }

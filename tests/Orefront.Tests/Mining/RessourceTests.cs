@@ -152,7 +152,15 @@ public class RessourceSpawnerTests : GameTestBase
         Assert.Equal(0f, second.Transform.LocalScale.X);
         World.StepFrames(60);
         Assert.InRange(second.Transform.LocalScale.X, 0.8f, 1.2f);
-        Assert.False(first.IsAlive); // a node still shrinking away goes when its successor arrives
+        // A node still shrinking away when its successor arrives finishes on its own, then waits in
+        // the spawner's pool with its fragments gathered back in place, to be the next node.
+        Assert.False(first.Entity.ActiveSelf);
+        Assert.All(first.GetComponentsInChildren<Rigidbody>(includeInactive: true), b => Assert.True(b.IsKinematic && b.Transform.Parent!.Parent == first.fracturedObject!.Transform));
+        second.HarvestOneShot(false);
+        while (spawner.SpawnedRessource == second) World.Step();
+        Assert.Same(first, spawner.SpawnedRessource);
+        Assert.Equal(0f, first.TotalInflictedDamages);
+        Assert.True(first.staticObject!.ActiveSelf && first.fakeShadow!.ActiveSelf && first.GetComponent<Collider>()!.Enabled);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class ShopScenarioTests : IDisposable
         var node = _world.Scene.FindObjectsOfType<RessourceSpawner>()
             .OrderBy(s => Vector3.Distance(s.Transform.Position, MinerAt)).First().SpawnedRessource!;
         WalkTo(node.Transform.Position, reach: 1.3f);
-        Assert.True(stage.StepUntil(() => !node && stage.CarriedPieces() > 0, maxFrames: 60 * 20));
+        Assert.True(stage.StepUntil(() => node.IsEnding && stage.CarriedPieces() > 0, maxFrames: 60 * 20));
         stage.StepUntil(() => !_world.Scene.FindObjectsOfType<Pickable>().Any(p => p.IsFlying), 120);
         WalkTo(stage.SellingSpot, reach: 0.4f);
         Assert.True(stage.StepUntil(() => stage.CarriedPieces() == 0 && !stage.Merchant.IsSelling

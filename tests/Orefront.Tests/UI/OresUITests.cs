@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orefront.Content;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
@@ -60,5 +61,22 @@ public class OresUITests : GameTestBase
         World.Step();
         _wallet.AddToWallet(1, WalletType.Ruby1); // would throw or write into a dead label if still subscribed
         Assert.Equal("6", ui.rubyText.Text);
+    }
+
+    [Fact]
+    public void A_gain_bumps_its_counter_which_settles_back_and_a_sale_does_not()
+    {
+        var ui = Build();
+        var pill = ui.GoldParent!.Transform;
+        _wallet.AddToWallet(1, WalletType.Gold2);
+        Assert.Equal(OresUI.BumpScale, pill.LocalScale.X, 3);
+        Assert.Equal(Vector3.One, ui.SilverParent!.Transform.LocalScale); // only the counter that rose
+        World.StepFrames(30);
+        Assert.Equal(1f, pill.LocalScale.X, 3);
+
+        _wallet.AddToWallet(1, WalletType.Gold1);
+        World.StepFrames(30);
+        _wallet.Withdraw(1, WalletType.Gold1);
+        Assert.Equal(1f, pill.LocalScale.X, 3);
     }
 }
