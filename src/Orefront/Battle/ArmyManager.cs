@@ -55,7 +55,7 @@ public sealed class ArmyManager : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.Space)) return;
+        if (!UI.Desktop.GameActions.WentDown(World.Input, UI.Desktop.GameActions.RallyArmy, Key.Space)) return;
         var miner = playerRef?.player;
         if (miner != null) SetDestination(miner.Transform.Position);
     }
