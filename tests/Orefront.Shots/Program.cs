@@ -6,7 +6,7 @@ namespace Orefront.Shots;
 
 /// <summary>
 /// Usage: Orefront.Shots SET OUTPUT_FOLDER [WIDTH HEIGHT], under a display
-/// (xvfb-run -a -s "-screen 0 1280x720x24"; the desktop set wants 1280x800x24).
+/// (xvfb-run -a -s "-screen 0 1280x720x24"; the windows are hidden, so the desktop set's 1280 × 800 fits too).
 /// Takes every pose of SET as OUTPUT_FOLDER/NAME.png; `all` takes every set, each into
 /// OUTPUT_FOLDER/SET (names repeat between sets). WIDTH HEIGHT size the window of the shots that
 /// do not fix their own (1280 × 720 otherwise). SHOT=NAME takes only the shot of that name.
@@ -49,7 +49,7 @@ public static class Program
         }
         string folder = Path.GetFullPath(args[1]);
         string? only = Environment.GetEnvironmentVariable("SHOT") is { Length: > 0 } shot ? shot : null;
-        int failures = 0;
+        int failures = 0, tried = 0;
         foreach (var set in chosen)
         {
             string setFolder = chosen.Length > 1 ? Path.Combine(folder, set.Name) : folder;
@@ -64,7 +64,10 @@ public static class Program
             var session = new ShotSession(setFolder, width, height, only);
             set.Shoot(session);
             failures += session.Failures;
+            tried += session.Tried;
         }
+        if (only != null && tried == 0)
+            return Refuse($"SHOT={only} names no shot of the set '{args[0]}'");
         return failures == 0 ? 0 : 1;
     }
 

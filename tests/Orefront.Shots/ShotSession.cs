@@ -28,6 +28,9 @@ public sealed class ShotSession
         _only = only;
     }
 
+    /// <summary>Shots taken or tried (those the name filter let through).</summary>
+    public int Tried { get; private set; }
+
     /// <summary>Shots that could not be written, refused windows included.</summary>
     public int Failures { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class ShotSession
     private void Take(string name, ShotStage stage, Action<World> pose, Func<string?, World> open)
     {
         if (_only != null && _only != name) return;
+        Tried++;
         string? refusal = TakeOnce(name, stage, pose, open);
         if (refusal != null) refusal = TakeOnce(name, stage, pose, open);
         if (refusal == null) return;

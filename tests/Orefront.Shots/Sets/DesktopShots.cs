@@ -12,7 +12,6 @@ namespace Orefront.Shots.Sets;
 /// <summary>
 /// The desktop settings pages (game, audio, display, controls with pad prompts, saves, privacy) at
 /// 1280 × 800 and at 150 % interface size, and the pause menu's focus ring, each on a first start.
-/// Needs a display of at least 1280 × 800 (xvfb-run -a -s "-screen 0 1280x800x24").
 /// </summary>
 internal static class DesktopShots
 {
