@@ -80,6 +80,25 @@ public sealed class EntityPool : Behaviour
         if (target > TotalCount) Build(target - TotalCount);
     }
 
+    /// <summary>
+    /// As <see cref="Reserve(int)"/>, and every free entity not yet woken is woken once where it is
+    /// parked (Awake, OnEnable, then OnDisable), so that what its components build on waking (their
+    /// physics bodies, their buffers) is built now: for an entity handed out rarely and late in play.
+    /// No <see cref="IPoolable"/> hears of it; the first spawn then runs OnEnable only.
+    /// </summary>
+    public void ReserveAwake(int total)
+    {
+        Reserve(total);
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var member = _free[i];
+            if (member.Woken || !member.IsAlive) continue;
+            member.Woken = true;
+            member.Entity.SetActive(true);
+            member.Entity.SetActive(false);
+        }
+    }
+
     public Entity Spawn(Vector3 position, Quaternion rotation) => HandOut(position, rotation, null, out _);
 
     /// <summary>Hands out an entity at a world position and rotation, under <paramref name="parent"/> (null = scene root).</summary>
@@ -150,6 +169,7 @@ public sealed class EntityPool : Behaviour
         var member = TakeFree() ?? ReclaimDeactivated() ?? Grow() ?? RecycleOldest();
         member.Generation++;
         member.IsOut = true;
+        member.Woken = true;
         _out.Add(member);
         handle = new PoolHandle(member, member.Generation);
 

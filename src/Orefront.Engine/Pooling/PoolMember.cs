@@ -13,6 +13,9 @@ public sealed class PoolMember : Component
     /// <summary>Counts hand-outs; a handle matches only the hand-out that made it.</summary>
     public int Generation { get; internal set; }
 
+    /// <summary>True once woken ahead of its first spawn (<see cref="EntityPool.ReserveAwake(int)"/>).</summary>
+    internal bool Woken { get; set; }
+
     /// <summary>True from a spawn until the pool takes the entity back.</summary>
     public bool IsOut { get; internal set; }
 

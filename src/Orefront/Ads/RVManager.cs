@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Pooling;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Tweening;
 using Orefront.Foundation;
@@ -55,6 +56,7 @@ public sealed class RVManager : Behaviour
 
     private Entity? _spawnedGoldenPickaxe;
     private Entity? _spawnedRareOre;
+    private EntityPool? _rareOrePool;
     private readonly List<Pickable> _coinsWalked = new();
     private readonly Action _onGoldenPickaxeReward;
     private readonly Action _onRareOreCollect;
@@ -74,8 +76,8 @@ public sealed class RVManager : Behaviour
     /// <summary>The golden pickaxe pickup on offer, or null.</summary>
     public Entity? SpawnedGoldenPickaxe => _spawnedGoldenPickaxe ? _spawnedGoldenPickaxe : null;
 
-    /// <summary>The rare node standing in the level (broken or not), or null.</summary>
-    public Entity? SpawnedRareOre => _spawnedRareOre ? _spawnedRareOre : null;
+    /// <summary>The rare node standing in the level (broken or not), or null; one its pool took back no longer stands.</summary>
+    public Entity? SpawnedRareOre => _spawnedRareOre && _spawnedRareOre!.ActiveSelf ? _spawnedRareOre : null;
 
     private Player? Miner
     {
@@ -104,6 +106,8 @@ public sealed class RVManager : Behaviour
         }
         World.Prefs.SetFloat(GOLDEN_PICKAXE_COOLDOWN, StartDelay(goldenPickaxe_settings));
         World.Prefs.SetFloat(RARE_ORE_COOLDOWN, StartDelay(rareOre_settings));
+        // Built and woken while the level loads: it first appears a minute or more into play.
+        if (rareOreTemplate != null) RareOrePool().ReserveAwake(1);
     }
 
     protected override void Update()
@@ -186,12 +190,23 @@ public sealed class RVManager : Behaviour
     public bool RareOre_CanSpawn() =>
         SpawnedRareOre == null && rareOreTemplate != null && World.Prefs.GetFloat(RARE_ORE_COOLDOWN, 0f) < 0f;
 
-    /// <summary>Puts the rare node on <paramref name="ressourceSpawner"/>, turned by a random yaw.</summary>
+    /// <summary>
+    /// Puts the rare node on <paramref name="ressourceSpawner"/>, turned by a random yaw. It comes from
+    /// a pool of the manager's own, whichever spawner it stands on: only one stands at a time, and the
+    /// one that ended switches itself off once its crystals have shrunk, to be handed out again.
+    /// </summary>
     public Entity RareOre_Spawn(Vector3 pos, RessourceSpawner ressourceSpawner)
     {
         var rotation = Rotations.Euler(0f, World.Random.NextInt(0, 360), 0f);
-        _spawnedRareOre = Instantiate(rareOreTemplate!, pos, rotation, ressourceSpawner.Transform);
+        _spawnedRareOre = RareOrePool().Spawn(pos, rotation, ressourceSpawner.Transform);
         return _spawnedRareOre;
+    }
+
+    private EntityPool RareOrePool()
+    {
+        if (_rareOrePool && _rareOrePool!.Template == rareOreTemplate) return _rareOrePool;
+        _rareOrePool = Entity.CreateChild("RareNodes").AddComponent(new EntityPool { Template = rareOreTemplate });
+        return _rareOrePool;
     }
 
     public void RareOre_AddCoinToList(Pickable coin)

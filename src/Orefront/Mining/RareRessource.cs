@@ -25,7 +25,22 @@ public sealed class RareRessource : Ressource
     /// <summary>True once the last phase broke (the offer is on its way or shown).</summary>
     public bool IsBroken { get; private set; }
 
+    /// <summary>Its coins all lie on the ground together: the coin pool holds them from the start, woken.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        var coins = pickablePoolRef?.pool;
+        if (coins) coins!.ReserveAwake(coins.SpawnedCount + CoinsPerPhase * PhaseCount);
+    }
+
     protected override float DamageOf(float inflictedDamage) => 1f;
+
+    /// <summary>Handed out again by the rewards' pool: unbroken, shining, and open to hits.</summary>
+    protected override void OnStandsAgain()
+    {
+        IsBroken = false;
+        shineEffect?.SetActive(true);
+    }
 
     protected override void DropPieces(bool blockCoinMovement)
     {

@@ -127,6 +127,12 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
         if (squashPivot != null) squashPivot.LocalScale = Vector3.One;
         staticObject?.SetActive(true);
         fracturedObject?.SetActive(false);
+        OnStandsAgain();
+    }
+
+    /// <summary>A kind of node with state of its own puts it back here when its pool hands it out again.</summary>
+    protected virtual void OnStandsAgain()
+    {
     }
 
     /// <summary>Going back to the pool, the node takes its fragments back, wherever they flew.</summary>

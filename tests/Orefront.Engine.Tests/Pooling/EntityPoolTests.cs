@@ -210,4 +210,19 @@ public class EntityPoolTests
         Assert.Equal(expected, f.Pool.FreeCount);
         Assert.Empty(f.Events); // built parked, not woken
     }
+
+    [Fact]
+    public void ReserveAwake_wakes_each_free_entity_once_parked_and_the_first_spawn_only_enables_it()
+    {
+        using var f = new Fixture(initial: 1, fromCode: true);
+        f.Pool.ReserveAwake(2);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "Awake", "OnEnable", "OnDisable" }, f.Events);
+        Assert.Equal(2, f.Pool.FreeCount);
+        Assert.All(Enumerable.Range(0, 2), i => Assert.False(f.Pool.Transform.GetChild(i).Entity.ActiveSelf));
+
+        f.Events.Clear();
+        f.Pool.ReserveAwake(2); // already woken: nothing runs twice
+        f.Spawn(4f);
+        Assert.Equal(new[] { "OnEnable", "Spawned active=True x=4 under=root" }, f.Events);
+    }
 }
