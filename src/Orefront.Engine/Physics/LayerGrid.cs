@@ -59,6 +59,15 @@ internal sealed class LayerGrid
         shape.GridIndex = -1;
     }
 
+    /// <summary>Shapes filed on the layers of <paramref name="mask"/>: the most a query of that mask can find.</summary>
+    public int CountOn(int mask)
+    {
+        int count = 0;
+        for (int l = 0; l < _layers.Length; l++)
+            if (((mask >> l) & 1) != 0 && _layers[l] is { } layer) count += layer.Count;
+        return count;
+    }
+
     /// <summary>Adds to <paramref name="into"/> the shapes of the mask's layers whose boxes touch <paramref name="box"/>.</summary>
     public void Query(in JBoundingBox box, int mask, List<ColliderShape> into)
     {

@@ -193,11 +193,18 @@ public sealed class PhysicsWorld
     /// <summary>Replaces the contents of <paramref name="results"/> with the colliders touching the sphere; returns their number.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results) => OverlapSphere(centre, radius, results, LayerMask.Everything);
 
+    /// <summary>
+    /// As above, for the layers of <paramref name="mask"/>. A list too small for everything on those
+    /// layers grows to hold it all at once, so a crowd that gathers closer and closer (a scan every
+    /// frame, per unit) stops allocating after its first scan instead of at each new peak.
+    /// </summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, LayerMask mask)
     {
         SyncTransforms();
         _queries.OverlapSphere(centre, radius, mask.Value);
         results.Clear();
+        int most = _grid.CountOn(mask.Value);
+        if (results.Capacity < most) results.Capacity = most;
         var found = _queries.FoundColliders;
         for (int i = 0; i < found.Count; i++) results.Add(found[i]);
         return found.Count;

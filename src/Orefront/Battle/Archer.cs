@@ -88,6 +88,12 @@ public sealed class Archer : IA_Unit
         _distances.Clear();
         var here = Transform.Position;
         World.Physics.OverlapSphere(here, unitData!.detectionRange, _overlaps, enemyLayer);
+        // Sized with the overlap list, which holds as many as the enemy layer does.
+        if (_detectedEnemies.Capacity < _overlaps.Capacity)
+        {
+            _detectedEnemies.Capacity = _overlaps.Capacity;
+            _distances.Capacity = _overlaps.Capacity;
+        }
         for (int i = 0; i < _overlaps.Count; i++)
         {
             var enemy = _overlaps[i].Entity.GetComponent<Enemy>();
