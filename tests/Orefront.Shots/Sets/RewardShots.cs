@@ -3,69 +3,66 @@ using Orefront.Ads;
 using Orefront.Battle;
 using Orefront.Content;
 using Orefront.Engine.Animation;
-using Orefront.Engine.Diagnostics;
-using Orefront.Engine.Rendering;
+using Orefront.Engine.Mathematics;
 using Orefront.Engine.Runtime;
-using Orefront.Foundation;
-using Orefront.Foundation.DataBank;
 using Orefront.Levels;
 using Orefront.Mining;
+using static Orefront.Shots.Poses;
 
-namespace Orefront.RewardShots;
+namespace Orefront.Shots.Sets;
 
 /// <summary>
-/// Usage: Orefront.RewardShots OUTPUT_FOLDER (under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24").
-/// Builds the shipped game and stages the rewards: the chest popping up after the battle, its
-/// end-of-level panel, the opened chest spraying coins, the golden pickaxe pickup and its panel,
-/// the miner swinging the golden pickaxe, the rare crystal and its panel. One PNG per stage.
+/// The rewards: the chest popping up after the battle, its end-of-level panel, the opened chest
+/// spraying coins, the golden pickaxe pickup and its panel, the miner swinging the golden pickaxe,
+/// the rare crystal and its panel.
 /// </summary>
-public static class Program
+internal static class RewardShots
 {
     private static readonly Vector3 ChestView = new(4f, 7f, -8f);
     private static readonly Vector3 NearView = new(3f, 5f, -6.5f);
+    private static readonly ShotStage ThreeArchers = new() { Prepare = (world, _) => world.Prefs.SetInt(ArmyManager.ArmyDataKey, 3) };
 
-    public static int Main(string[] args)
+    public static void Shoot(ShotSession session)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine("usage: Orefront.RewardShots OUTPUT_FOLDER");
-            return 2;
-        }
-        string folder = Path.GetFullPath(args[0]);
-        Directory.CreateDirectory(folder);
-        int failures = 0;
-        failures += Shoot(folder, "chest-popup", ChestView, world => { Victory(world); world.StepFrames(9); });
-        failures += Shoot(folder, "end-level-panel", ChestView, world => { Victory(world); world.StepFrames(40); WalkInto(world, LevelTemplate.ChestPoint); world.StepFrames(30); });
-        failures += Shoot(folder, "chest-opened", new Vector3(2f, 3.6f, -5f), world =>
+        Take(session, "chest-popup", ChestView, world => { Victory(world); world.StepFrames(9); });
+        Take(session, "end-level-panel", ChestView, world => { Victory(world); world.StepFrames(40); WalkInto(world, LevelTemplate.ChestPoint); world.StepFrames(30); });
+        Take(session, "chest-opened", new Vector3(2f, 3.6f, -5f), world =>
         {
             Victory(world);
             world.StepFrames(40);
             RVManager.Instance!.EndLevel_NormalClaim();
             world.StepFrames(84);
         });
-        failures += Shoot(folder, "golden-pickaxe-pickup", NearView, world => { OfferPickaxe(world); world.StepFrames(50); });
-        failures += Shoot(folder, "golden-pickaxe-panel", NearView, world =>
+        Take(session, "golden-pickaxe-pickup", NearView, world => { OfferPickaxe(world); world.StepFrames(50); });
+        Take(session, "golden-pickaxe-panel", NearView, world =>
         {
             OfferPickaxe(world);
             world.StepFrames(70);
             WalkInto(world, RVManager.Instance!.SpawnedGoldenPickaxe!.Transform.Position);
             world.StepFrames(30);
         });
-        failures += Shoot(folder, "miner-golden-swing", new Vector3(-2.5f, 3f, -4f), SwingGolden);
-        failures += Shoot(folder, "rare-node", NearView, world => { RareNode(world); world.StepFrames(40); });
-        failures += Shoot(folder, "rare-node-panel", NearView, world =>
+        Take(session, "miner-golden-swing", new Vector3(-2.5f, 3f, -4f), SwingGolden);
+        Take(session, "rare-node", NearView, world => { RareNode(world); world.StepFrames(40); });
+        Take(session, "rare-node-panel", NearView, world =>
         {
             var node = RareNode(world);
             world.StepFrames(20);
             for (int i = 0; i < 6; i++) { node.Harvest(1f, false); world.StepFrames(8); }
             world.StepFrames(50);
         });
-        return failures == 0 ? 0 : 1;
     }
 
-    private static Level Level => LevelManager.Instance!.GetCurrentLevel()!;
-
-    private static Player Miner => GameReferences.Player.player!;
+    /// <summary>Three archers in the army and the game camera moved to <paramref name="cameraOffset"/>, looking back at the miner.</summary>
+    private static void Take(ShotSession session, string name, Vector3 cameraOffset, Action<World> pose) =>
+        session.InGame(name, world =>
+        {
+            foreach (var v in GameCameras(world))
+            {
+                v.FollowOffset = cameraOffset;
+                v.Transform.Rotation = Rotations.LookRotation(-cameraOffset + new Vector3(0f, 1f, 0f));
+            }
+            pose(world);
+        }, ThreeArchers);
 
     private static void Victory(World world)
     {
@@ -119,44 +116,12 @@ public static class Program
         var spawner = world.Scene.FindObjectsOfType<RessourceSpawner>().First(s => s.SpawnedRessource != null);
         Miner.Transform.Position = spawner.Transform.Position + new Vector3(-1f, 0f, -0.6f);
         var look = spawner.Transform.Position - Miner.Transform.Position;
-        Miner.Transform.Rotation = Engine.Mathematics.Rotations.LookRotation(new Vector3(look.X, 0f, look.Z));
+        Miner.Transform.Rotation = Rotations.LookRotation(new Vector3(look.X, 0f, look.Z));
         var animator = Miner.GetComponent<Animator>()!;
         for (int i = 0; i < 120; i++)
         {
             world.Step();
             if (animator.CurrentStateName == "Mining" && animator.NormalizedTime % 1f is > 0.42f and < 0.52f) break;
         }
-    }
-
-    private static int Shoot(string folder, string name, Vector3 cameraOffset, Action<World> pose)
-    {
-        DataBankRegistries.ResetAll();
-        using var world = new World(new WorldOptions { Log = new Logger(Console.Error) });
-        GameWorld.Current = world;
-        world.Prefs.SetInt(ArmyManager.ArmyDataKey, 3);
-        var content = GameContent.Load(GameContent.DefaultRoot);
-        world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
-        world.LoadSceneNow(GameScene.Index);
-        world.Step();
-        foreach (var v in world.Scene.Find("CameraRig")!.GetComponentsInChildren<VirtualCamera>())
-        {
-            v.FollowOffset = cameraOffset;
-            v.Transform.Rotation = Engine.Mathematics.Rotations.LookRotation(-cameraOffset + new Vector3(0f, 1f, 0f));
-        }
-        pose(world);
-        world.Time.TimeScale = 0f;
-        string path = Path.Combine(folder, name + ".png");
-        int code;
-        try
-        {
-            code = WindowRunner.Run(world, new WindowOptions { Frames = 3, ScreenshotPath = path, VSync = false });
-        }
-        catch (DisplayUnavailableException e)
-        {
-            Console.Error.WriteLine($"{name}: {e.Message}");
-            return 1;
-        }
-        Console.WriteLine(code == 0 ? $"wrote {path}" : $"could not write {path}");
-        return code == 0 ? 0 : 1;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orefront.Content;
-using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Rendering;
@@ -11,51 +10,58 @@ using Orefront.Foundation.References;
 using Orefront.Mining;
 using Orefront.UI;
 
-namespace Orefront.MinerShots;
+namespace Orefront.Shots.Sets;
 
 /// <summary>
-/// Usage: orefront-minershots OUTPUT_FOLDER (under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24").
-/// Poses the miner on a patch of ground under a camera above and behind it, steps the world until
-/// the pose is reached, freezes time and saves one screenshot per pose.
+/// The miner alone on a patch of ground under a camera above and behind it: standing, running,
+/// the swing's three moments, money picked up, fallen and the puff it leaves.
 /// </summary>
-public static class Program
+internal static class MinerShots
 {
-    public static int Main(string[] args)
+    public static void Shoot(ShotSession session)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine("usage: Orefront.MinerShots OUTPUT_FOLDER");
-            return 2;
-        }
-        string folder = Path.GetFullPath(args[0]);
-        Directory.CreateDirectory(folder);
-        int failures = 0;
-        failures += Shoot(folder, "standing", -140f, (scene, miner) => scene.World.StepFrames(40));
-        failures += Shoot(folder, "running", 0f, (scene, miner) =>
+        Take(session, "standing", -140f, (scene, miner) => scene.World.StepFrames(40));
+        Take(session, "running", 0f, (scene, miner) =>
         {
             scene.World.Input.Scripted.VirtualStick = new Vector2(0.8f, 0.6f);
             scene.World.StepFrames(30);
         });
-        failures += Shoot(folder, "swing-raised", 90f, (scene, miner) => SwingTo(scene, miner, 0.06f));
-        failures += Shoot(folder, "swing-coming-down", 90f, (scene, miner) => SwingTo(scene, miner, 0.2f));
-        failures += Shoot(folder, "swing-hit", 90f, (scene, miner) => SwingTo(scene, miner, 0.31f));
-        failures += Shoot(folder, "money", -140f, (scene, miner) =>
+        Take(session, "swing-raised", 90f, (scene, miner) => SwingTo(scene, miner, 0.06f));
+        Take(session, "swing-coming-down", 90f, (scene, miner) => SwingTo(scene, miner, 0.2f));
+        Take(session, "swing-hit", 90f, (scene, miner) => SwingTo(scene, miner, 0.31f));
+        Take(session, "money", -140f, (scene, miner) =>
         {
             scene.World.StepFrames(10);
             miner.AddMoney(25);
             scene.World.StepFrames(20);
         });
-        failures += Shoot(folder, "fallen", 90f, (scene, miner) =>
+        Take(session, "fallen", 90f, (scene, miner) =>
         {
             miner.TakeDamage(miner.maxHealth);
             scene.World.StepFrames(50);
         });
-        failures += Shoot(folder, "puff", 90f, (scene, miner) =>
+        Take(session, "puff", 90f, (scene, miner) =>
         {
             miner.TakeDamage(miner.maxHealth);
             scene.World.StepFrames(72);
         });
-        return failures == 0 ? 0 : 1;
+    }
+
+    private static void Take(ShotSession session, string name, float facing, Action<Scene, Player> pose) =>
+        session.InOwnWorld(name, () => Stage(facing), world => pose(world.Scene, world.Scene.FindObjectOfType<Player>()!));
+
+    /// <summary>A world holding the stage and the miner turned <paramref name="facing"/> degrees, with its stick.</summary>
+    private static World Stage(float facing)
+    {
+        var world = ShotSession.NewWorld();
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        var scene = world.Scene;
+        BuildStage(scene);
+        var joystickRef = new JoystickRef();
+        scene.Instantiate(JoystickContent.Template(joystickRef, new DiegeticButtonsRef()));
+        scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, new PlayerRef(), joystickRef),
+            Vector3.Zero, Rotations.Euler(0f, facing, 0f));
+        return world;
     }
 
     /// <summary>Puts a rock in reach and steps until the swing is <paramref name="seconds"/> into a pass.</summary>
@@ -78,35 +84,6 @@ public static class Program
             if (MathF.Abs(into - seconds) < 0.009f) return;
         }
         Console.Error.WriteLine($"swing never reached {seconds} s");
-    }
-
-    private static int Shoot(string folder, string name, float facing, Action<Scene, Player> pose)
-    {
-        using var world = new World(new WorldOptions { Log = new Logger(Console.Error) });
-        GameWorld.Current = world;
-        var content = GameContent.Load(GameContent.DefaultRoot);
-        var scene = world.Scene;
-        BuildStage(scene);
-        var joystickRef = new JoystickRef();
-        scene.Instantiate(JoystickContent.Template(joystickRef, new DiegeticButtonsRef()));
-        var minerEntity = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, new PlayerRef(), joystickRef),
-            Vector3.Zero, Rotations.Euler(0f, facing, 0f));
-        var miner = minerEntity.GetComponent<Player>()!;
-        pose(scene, miner);
-        world.Time.TimeScale = 0f;
-        string path = Path.Combine(folder, name + ".png");
-        int code;
-        try
-        {
-            code = WindowRunner.Run(world, new WindowOptions { Frames = 3, ScreenshotPath = path, VSync = false });
-        }
-        catch (DisplayUnavailableException e)
-        {
-            Console.Error.WriteLine($"{name}: {e.Message}");
-            return 1;
-        }
-        Console.WriteLine(code == 0 ? $"wrote {path}" : $"could not write {path}");
-        return code == 0 ? 0 : 1;
     }
 
     private static void BuildStage(Scene scene)
