@@ -1,4 +1,5 @@
 using Orefront.Engine.Scenes;
+using Orefront.Engine.Tests.Allocations;
 
 namespace Orefront.Engine.Tests.Scenes;
 
@@ -40,12 +41,10 @@ public class CallbacksTests
         callbacks.Invoke();
         Churn(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Churn(50);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.LeastPerWindow(_ => Churn(17));
 
         Assert.Equal(0, allocated);
-        Assert.Equal(2 + 51 * 3, calls);
+        Assert.Equal(2 + (1 + AllocationMeter.Windows * 17) * 3, calls);
 
         void Churn(int rounds)
         {

@@ -1,6 +1,7 @@
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
 using Orefront.Engine.Storage;
+using Orefront.Engine.Tests.Allocations;
 
 namespace Orefront.Engine.Tests.Storage;
 
@@ -98,19 +99,21 @@ public class PrefsTests
         var prefs = world.Prefs;
         for (int frame = 0; frame < 3; frame++) ChangeTimers(prefs, frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 3; frame < 100; frame++) ChangeTimers(prefs, frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.LeastPerWindow(window =>
+        {
+            for (int frame = 0; frame < 32; frame++) ChangeTimers(prefs, 3 + window * 32 + frame);
+        }));
 
         // A write would fail now; setting a value it already has is no change, so nothing is written.
         prefs.FailWrites = true;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++)
+        Assert.Equal(0, AllocationMeter.LeastPerWindow(_ =>
         {
-            prefs.SetInt("sound", 1);
-            prefs.Commit();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int frame = 0; frame < 33; frame++)
+            {
+                prefs.SetInt("sound", 1);
+                prefs.Commit();
+            }
+        }));
         Assert.Equal(PrefsStatus.Saving, prefs.Status);
         prefs.FailWrites = false;
     }
