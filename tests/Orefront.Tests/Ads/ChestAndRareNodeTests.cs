@@ -181,7 +181,7 @@ public sealed class ChestAndRareNodeTests : RewardTestBase
         Assert.Equal(before + paid, stage.Money);
         Assert.Empty(stage.Rewards.coinsWaitingToCollect);
         Assert.All(coins, c => Assert.False(c.IsAlive && c.Entity.ActiveSelf));
-        Assert.False(rare.IsAlive);
+        Assert.False(rare.IsAlive && rare.Entity.ActiveSelf); // switched off, kept for the next rare node
         Assert.Null(stage.Rewards.SpawnedRareOre);
         Assert.True(World.Prefs.GetFloat(RVManager.RARE_ORE_COOLDOWN, 0f) > settings.cooldown - settings.cooldown_randomizer - 4f);
         Assert.Equal(outcome == "refuse" ? new[] { RVManager.RareOreRefusedPlacement } : Array.Empty<string>(), stage.Requests);
