@@ -31,6 +31,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private readonly Logger _log;
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly BuiltinProgram _lit;
+    private readonly BuiltinProgram _vertexLit;
     private readonly BuiltinProgram _unlit;
     private readonly BuiltinProgram _blob;
     private readonly BuiltinProgram _particle;
@@ -52,11 +53,16 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _log = log;
         string vertex = BuiltinShaderSource.Read(BuiltinShaderSource.InstancedVertex);
         _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
+        _vertexLit = new BuiltinProgram(CompileBuiltin(BuiltinShaderSource.Read(BuiltinShaderSource.VertexLitVertex), BuiltinShaderSource.Unlit));
         _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
         _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
         _particle = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Particle));
-        _meshes = new Raylib_cs.Mesh[RenderList.PrimitiveCount];
-        for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveGeometry.Create((PrimitiveMesh)i));
+        _meshes = new Raylib_cs.Mesh[RenderList.ShapeCount];
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            var (primitive, coarse) = RenderList.ShapeGeometry(i);
+            _meshes[i] = Upload(PrimitiveGeometry.Create(primitive, coarse));
+        }
         Targets = new RenderTargetPool(log);
         _gl = GlFunctions.Load();
         Timer = new GpuTimer(_gl, timings);
@@ -174,6 +180,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _userPrograms.Clear();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         _lit.Dispose();
+        _vertexLit.Dispose();
         _unlit.Dispose();
         _blob.Dispose();
         _particle.Dispose();
@@ -244,6 +251,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         SetSceneUniforms(_lit, list, renderer);
+        SetSceneUniforms(_vertexLit, list, renderer);
         SetSceneUniforms(_unlit, list, renderer);
         SetSceneUniforms(_particle, list, renderer);
 
@@ -257,7 +265,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
         Rlgl.DisableDepthMask();
         SetTransparentBlend(additive: false);
-        if (list.Blobs.Count > 0) DrawInstances(PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
+        if (list.Blobs.Count > 0) DrawInstances((int)PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
         DrawTransparent(list);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -279,10 +287,10 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Rlgl.DisableDepthMask();
             SetTransparentBlend(additive: false);
             _gl.DepthFunc(GlFunctions.DepthGreater);
-            for (int p = 0; p < RenderList.PrimitiveCount; p++)
+            for (int shape = 0; shape < RenderList.ShapeCount; shape++)
             {
-                var silhouettes = list.Silhouettes((PrimitiveMesh)p);
-                if (silhouettes.Count > 0) DrawInstances((PrimitiveMesh)p, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
+                var silhouettes = list.Silhouettes(shape);
+                if (silhouettes.Count > 0) DrawInstances(shape, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
             }
             _gl.DepthFunc(GlFunctions.DepthLessOrEqual);
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -335,22 +343,32 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         if (!RenderList.IsSpriteBucket(bucket))
         {
-            DrawInstances(RenderList.PrimitiveOf(bucket), ProgramOf(RenderList.ShadingOf(bucket)), matrices, start, count);
+            int shape = RenderList.ShapeOf(bucket);
+            DrawInstances(shape, ProgramOf(shape, RenderList.ShadingOf(bucket)), matrices, start, count);
             return;
         }
         var shader = _particle.Shader;
         Raylib.SetShaderValue(shader, _particle.SpriteShape, (float)RenderList.SpriteOf(bucket), Raylib_cs.ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _particle.BlendKind, (float)blend, Raylib_cs.ShaderUniformDataType.Float);
-        DrawInstances(PrimitiveMesh.Plane, _particle, matrices, start, count);
+        DrawInstances((int)PrimitiveMesh.Plane, _particle, matrices, start, count);
     }
 
-    private void DrawInstances(PrimitiveMesh primitive, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
+    private void DrawInstances(int shape, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
     {
         _drawCalls++;
-        fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[(int)primitive], program.Material, p, count);
+        fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[shape], program.Material, p, count);
     }
 
-    private BuiltinProgram ProgramOf(ShadingModel shading) => shading == ShadingModel.Unlit ? _unlit : _lit;
+    /// <summary>
+    /// Lit shapes are lit once a vertex where that cannot be told apart from once a pixel: flat
+    /// faces (boxes, planes) and the coarse shapes of small parts. Per-pixel light is kept for the
+    /// curved surfaces of parts big enough on screen to show it.
+    /// </summary>
+    private BuiltinProgram ProgramOf(int shape, ShadingModel shading)
+    {
+        if (shading == ShadingModel.Unlit) return _unlit;
+        return RenderList.HasFlatFaces(shape) || RenderList.ShapeGeometry(shape).Coarse ? _vertexLit : _lit;
+    }
 
     private static void SetSceneUniforms(BuiltinProgram p, RenderList list, SceneRenderer renderer)
     {
