@@ -53,18 +53,25 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
         // A soak shorter than ten minutes measures from its middle.
         int baselineMinute = Math.Min(BaselineMinute, Math.Max(1, _minutes / 2));
         long baseline = 0;
+        int baselineEntities = 0;
         var clock = Stopwatch.StartNew();
         output.WriteLine($"{_minutes} minutes of game time ({_minutes * framesPerMinute} frames), live heap measured at minute {baselineMinute} and at the end");
         for (int minute = 1; minute <= _minutes; minute++)
         {
             world.StepFrames(framesPerMinute);
-            if (minute == baselineMinute) baseline = LiveHeap();
+            if (minute == baselineMinute)
+            {
+                baseline = LiveHeap();
+                baselineEntities = SceneEntities(world.Scene, output, "minute " + minute);
+            }
             if (minute % ReportEveryMinutes == 0 || minute == baselineMinute || minute == _minutes)
                 output.WriteLine($"  minute {minute,4}: {clock.Elapsed.TotalSeconds,7:F1} s wall, level {world.Prefs.GetInt("LevelId"),3}, " +
                                  $"money {world.Prefs.GetInt("Money"),7}, ore mined {world.Prefs.GetInt("TotalOreMined"),6}, " +
                                  $"army {world.Prefs.GetInt("ArmyData"),4}, heap {GC.GetTotalMemory(false) / 1e6,6:F1} MB");
         }
         long end = LiveHeap();
+        int endEntities = SceneEntities(world.Scene, output, "the end");
+        output.WriteLine($"entities in the scene: {baselineEntities} at minute {baselineMinute}, {endEntities} at the end");
         double change = (end - baseline) / (double)baseline;
         double speed = _minutes * 60 / clock.Elapsed.TotalSeconds;
         output.WriteLine($"live heap after a full collection: {baseline / 1e6:F2} MB at minute {baselineMinute}, {end / 1e6:F2} MB at minute {_minutes}: " +
@@ -92,6 +99,30 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
             Count++;
             if (_first.Count < Kept) _first.Add(value);
         }
+    }
+
+    /// <summary>Entities reachable from the scene's roots, with the biggest roots when SOAK_TRACE is set.</summary>
+    private static int SceneEntities(Orefront.Engine.Scenes.Scene scene, TextWriter output, string when)
+    {
+        int total = 0;
+        var sizes = new List<(int Count, string Name)>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            int n = Count(root.Transform);
+            total += n;
+            sizes.Add((n, root.Name));
+        }
+        if (Environment.GetEnvironmentVariable("SOAK_TRACE") != null)
+            output.WriteLine($"  at {when}: " + string.Join(", ", sizes.OrderByDescending(s => s.Count).Take(12).Select(s => $"{s.Name} {s.Count}")));
+        return total;
+    }
+
+    private static int Count(Orefront.Engine.Scenes.Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+        return n;
     }
 
     private static long LiveHeap()

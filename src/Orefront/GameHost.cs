@@ -18,15 +18,44 @@ public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
     {
+        var log = new Logger(stderr);
+        using var runLog = OpenRunLog(options, log);
+        try
+        {
+            return Play(options, stdout, stderr, log);
+        }
+        catch (Exception e)
+        {
+            // Anything not foreseen: the whole trace in the run's log, one pointing line on the terminal.
+            log.FileOnly(LogLevel.Error, $"unexpected {e}");
+            string where = runLog != null ? $"; the details are in {runLog.FilePath}" : "";
+            stderr.WriteLine($"orefront: unexpected error: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}{where}");
+            return 1;
+        }
+    }
+
+    private static RunLog? OpenRunLog(GameOptions options, Logger log)
+    {
+        if (options.DumpPrefs || options.DumpAnalytics || options.Help) return null;
+        string? folder = options.LogDir ?? LogFolder.Resolve();
+        if (folder == null) return null;
+        var runLog = RunLog.TryOpen(folder, out string? problem);
+        if (runLog == null) log.Warning($"no log file this run: {folder} cannot be written ({problem})");
+        log.AttachFile(runLog);
+        return runLog;
+    }
+
+    private static int Play(GameOptions options, TextWriter stdout, TextWriter stderr, Logger log)
+    {
         try
         {
             string dataDir = DataFolder.Resolve(options.DataDir);
-            var log = new Logger(stderr);
             if (options.DumpPrefs) return DumpPrefs(options, dataDir, log, stdout);
             if (options.DumpAnalytics) return DumpAnalytics(dataDir, stdout);
             if (options.AutoplayReport != null) CheckReportFolder(options.AutoplayReport);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             using var world = Start(options, log);
+            options.AfterBuild?.Invoke(world);
             int code = options.Headless ? RunHeadless(world, options) : RunWindowed(world, options, dataDir);
             if (options.AutoplayReport != null) WriteReport(world, options, clock.Elapsed.TotalSeconds);
             return code;
@@ -143,10 +172,22 @@ public static class GameHost
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Placement = RememberedPlacement(world, options),
+            // A scripted run (a screenshot, a bot) must not pause or idle because the desktop looks elsewhere.
+            TrackFocus = options.Frames == null && !options.Autoplay,
             Frames = options.Frames ?? 0,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
         });
+
+    /// <summary>Last run's window, unless the command line asks for a size or a mode; --windowed keeps the place but frames it.</summary>
+    private static WindowPlacement? RememberedPlacement(World world, GameOptions options)
+    {
+        if (options.SizeGiven || options.Fullscreen) return null;
+        var placement = UI.Desktop.DesktopSettings.StoredPlacement(world.Prefs);
+        if (options.Windowed) return (placement ?? new WindowPlacement(0, 0, options.Width, options.Height, WindowMode.Windowed)) with { Mode = WindowMode.Windowed };
+        return placement;
+    }
 
     private static int Fail(TextWriter stderr, string message)
     {

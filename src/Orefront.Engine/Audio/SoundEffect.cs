@@ -79,6 +79,18 @@ public sealed class SoundEffect
         Raylib.PlaySound(sound);
     }
 
+    internal void SetVoiceVolume(int voice, float volume)
+    {
+        if (_voices != null) Raylib.SetSoundVolume(_voices[voice], volume);
+    }
+
+    internal bool IsVoicePlaying(int voice) => _voices != null && Raylib.IsSoundPlaying(_voices[voice]);
+
+    internal void StopVoice(int voice)
+    {
+        if (_voices != null) Raylib.StopSound(_voices[voice]);
+    }
+
     /// <summary>Decodes the sound into raylib and makes its voices; false (nothing held) if raylib refuses it.</summary>
     internal bool Upload()
     {

@@ -27,9 +27,11 @@ public static class SoundSynth
             SynthSound.Bow => Bow(),
             SynthSound.Roar => Roar(),
             SynthSound.Fanfare => Fanfare(),
+            SynthSound.Theme => Theme(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Unknown synthesised sound."),
         };
-        return Quantise(wave, PeakOf(sound));
+        // A loop's end runs straight into its start: fading it out would click at every turn.
+        return Quantise(wave, PeakOf(sound), fadeEnd: sound != SynthSound.Theme);
     }
 
     /// <summary>
@@ -42,6 +44,8 @@ public static class SoundSynth
         SynthSound.Break => 0.9f,
         SynthSound.Pickup => 0.5f,
         SynthSound.Chime => 0.7f,
+        // Music sits well under the effects it plays beside.
+        SynthSound.Theme => 0.3f,
         _ => 0.75f,
     };
 
@@ -236,6 +240,40 @@ public static class SoundSynth
         return wave;
     }
 
+    // Eight seconds of soft plucked arpeggios over C, A minor, F and G with a low note under each
+    // chord. Tails that run past the end are folded onto the start, so the loop has no seam.
+    private static float[] Theme()
+    {
+        const float beat = 0.25f, bar = 2f;
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f, 523.25f], [220f, 261.63f, 329.63f, 440f],
+            [174.61f, 220f, 261.63f, 349.23f], [196f, 246.94f, 293.66f, 392f],
+        ];
+        int[] pattern = [0, 1, 2, 3, 2, 1, 2, 3];
+        var wave = new float[Samples(chords.Length * bar)];
+        int ring = Samples(1.2f);
+        for (int c = 0; c < chords.Length; c++)
+        {
+            Pluck(wave, c * bar, chords[c][0] / 2f, 1.6f, 0.9f, ring * 2);
+            for (int n = 0; n < pattern.Length; n++)
+                Pluck(wave, c * bar + n * beat, chords[c][pattern[n]], 0.35f, n % 4 == 0 ? 0.7f : 0.5f, ring);
+        }
+        return wave;
+    }
+
+    private static void Pluck(float[] wave, float start, float pitch, float decay, float loudness, int length)
+    {
+        int first = Samples(start);
+        for (int k = 0; k < length; k++)
+        {
+            float t = Seconds(k);
+            float p = 2 * MathF.PI * pitch * t;
+            float v = loudness * Attack(t, 0.01f) * MathF.Exp(-t / decay) * (MathF.Sin(p) + 0.3f * MathF.Sin(2 * p));
+            wave[(first + k) % wave.Length] += v;
+        }
+    }
+
     // The till at the end of a sale: the drawer's rattle, then a bright three-note bell on top.
     private static float[] Register()
     {
@@ -262,12 +300,12 @@ public static class SoundSynth
 
     private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
 
-    private static short[] Quantise(float[] wave, float peak)
+    private static short[] Quantise(float[] wave, float peak, bool fadeEnd)
     {
         float loudest = 0;
         for (int i = 0; i < wave.Length; i++) loudest = Math.Max(loudest, Math.Abs(wave[i]));
         float gain = loudest > 0 ? peak / loudest : 0;
-        int fade = Samples(EndFadeSeconds);
+        int fade = fadeEnd ? Samples(EndFadeSeconds) : 0;
         var samples = new short[wave.Length];
         for (int i = 0; i < wave.Length; i++)
         {

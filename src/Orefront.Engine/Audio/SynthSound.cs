@@ -26,4 +26,7 @@ public enum SynthSound
 
     /// <summary>Four brass-like notes rising to a held chord: a victory (about 1.4 s).</summary>
     Fanfare,
+
+    /// <summary>A gentle looping tune of plucked chords: the game's music (8 s, made to loop).</summary>
+    Theme,
 }

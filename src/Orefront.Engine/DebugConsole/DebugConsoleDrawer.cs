@@ -7,9 +7,11 @@ public sealed class DebugConsoleDrawer : IOverlayDrawer, IDisposable
 {
     private readonly DebugConsoleOverlay _overlay;
 
-    public DebugConsoleDrawer(DeveloperConsole console, Diagnostics.Logger log)
+    /// <param name="togglePressed">Whether the console's key went down this frame; F1 when not given.</param>
+    public DebugConsoleDrawer(DeveloperConsole console, Diagnostics.Logger log, Func<bool>? togglePressed = null)
     {
         _overlay = new DebugConsoleOverlay(console, log);
+        if (togglePressed != null) _overlay.Input = new RaylibOverlayInput { Toggle = togglePressed };
     }
 
     /// <summary>Above the game's UI.</summary>

@@ -39,7 +39,10 @@ internal sealed class RaylibOverlayInput : IOverlayInput
     private bool? _focused;
     private Vector2 _mouse = new(float.NaN);
 
-    public bool TogglePressed() => Raylib.IsKeyPressed(KeyboardKey.F1);
+    /// <summary>Asked instead of F1 when set: the player's binding for the console.</summary>
+    public Func<bool>? Toggle { get; init; }
+
+    public bool TogglePressed() => Toggle?.Invoke() ?? Raylib.IsKeyPressed(KeyboardKey.F1);
 
     public void Feed(ImGuiIOPtr io)
     {

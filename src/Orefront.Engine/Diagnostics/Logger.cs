@@ -9,6 +9,7 @@ public sealed class Logger
     private readonly TextWriter? _writer;
     private readonly List<LogLine>? _captured;
     private readonly object _gate = new();
+    private RunLog? _file;
 
     /// <param name="writer">Where lines go; null keeps them silent (captured only, if capturing).</param>
     /// <param name="capture">Keep every line in <see cref="Lines"/> for later inspection.</param>
@@ -22,6 +23,18 @@ public sealed class Logger
     public static Logger StandardError() => new(Console.Error);
 
     /// <summary>Captured lines, oldest first; empty unless the logger was made with capture on.</summary>
+    /// <summary>Also writes every line (with its level) to this run's log file from now on; null stops.</summary>
+    public void AttachFile(RunLog? file)
+    {
+        lock (_gate) _file = file;
+    }
+
+    /// <summary>Writes to the run's log file only (long traces the terminal should not get).</summary>
+    public void FileOnly(LogLevel level, string message)
+    {
+        lock (_gate) _file?.WriteLine(Prefix(level) + message);
+    }
+
     public IReadOnlyList<LogLine> Lines => (IReadOnlyList<LogLine>?)_captured ?? Array.Empty<LogLine>();
 
     public void Info(string message) => Write(LogLevel.Information, message);
@@ -46,6 +59,7 @@ public sealed class Logger
         {
             _captured?.Add(new LogLine(level, message));
             _writer?.WriteLine(Prefix(level) + message);
+            _file?.WriteLine(Prefix(level) + message);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class InputSystem
     private int _touchCount;
     private Vector2 _mouseDelta;
     private bool _polled;
+    private InputAction? _steerUp, _steerDown, _steerLeft, _steerRight, _steerStop;
 
     public InputSystem(IInputSource source)
     {
@@ -35,6 +36,18 @@ public sealed class InputSystem
     }
 
     public IInputSource Source { get; private set; }
+
+    /// <summary>The game's actions and their (rebindable) keys and buttons.</summary>
+    public ActionMap Actions { get; } = new();
+
+    /// <summary>The device the player used last: a key, a click or a mouse move, or a pad's button or stick.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>Raised when <see cref="LastDevice"/> changes; prompts switch on it.</summary>
+    public event Action<InputDevice>? LastDeviceChanged;
+
+    /// <summary>Raised when a gamepad appears (true) or goes away (false) between two polls.</summary>
+    public event Action<bool>? GamepadConnectionChanged;
 
     /// <summary>The scripted source that drives this world; throws when the window drives it.</summary>
     public ScriptedInputSource Scripted => Source as ScriptedInputSource
@@ -60,9 +73,10 @@ public sealed class InputSystem
     public Vector2 GamepadLeftStick => _current.GamepadLeftStick;
 
     /// <summary>
-    /// A stick for on-screen joysticks and bots, inside the unit disc, +y up: WASD or the arrow keys
-    /// when any is held (a diagonal has length 1), else the scripted stick, else the gamepad's left
-    /// stick past its dead zone.
+    /// A stick for on-screen joysticks and bots, inside the unit disc, +y up: the steering actions'
+    /// keys or buttons when any is held (WASD or the arrow keys until <see cref="UseSteering"/>; a
+    /// diagonal has length 1), else the scripted stick, else the gamepad's left stick past its dead
+    /// zone. While the steering's stop action is held it reads zero.
     /// </summary>
     public Vector2 VirtualStick { get; private set; }
 
@@ -75,6 +89,40 @@ public sealed class InputSystem
         _previous.Clear();
         _touchCount = 0;
         _polled = false;
+    }
+
+    /// <summary>
+    /// Makes the virtual stick follow four actions (their keys and pad buttons) instead of WASD and the
+    /// arrows; <paramref name="stop"/>, while held, lets go of the stick whatever else is held.
+    /// </summary>
+    public void UseSteering(InputAction up, InputAction down, InputAction left, InputAction right, InputAction? stop = null)
+    {
+        _steerUp = up;
+        _steerDown = down;
+        _steerLeft = left;
+        _steerRight = right;
+        _steerStop = stop;
+    }
+
+    /// <summary>Held: one of the action's keys or its pad button is down.</summary>
+    public bool GetAction(InputAction action) => ActionLevel(action, _current);
+
+    /// <summary>Went down this frame (one of its keys or its button, none of them held the frame before).</summary>
+    public bool GetActionDown(InputAction action) => ActionLevel(action, _current) && !ActionLevel(action, _previous);
+
+    public bool GetActionUp(InputAction action) => !ActionLevel(action, _current) && ActionLevel(action, _previous);
+
+    /// <summary>As <see cref="GetActionDown(InputAction)"/> by name; false for an action not defined.</summary>
+    public bool GetActionDown(string name) => Actions.Find(name) is { } action && GetActionDown(action);
+
+    private static bool ActionLevel(InputAction action, InputSnapshot frame)
+    {
+        for (int i = 0; i < InputAction.KeySlots; i++)
+        {
+            var key = action.GetKey(i);
+            if (key != Key.None && frame.IsKeyDown(key)) return true;
+        }
+        return action.Button is { } button && frame.GamepadAvailable && frame.IsGamepadButtonDown(button);
     }
 
     public PointerState GetPointer(int id)
@@ -170,6 +218,8 @@ public sealed class InputSystem
         UpdateMouseSlot();
         CollectTouches();
         VirtualStick = ComputeStick();
+        if (_polled && _current.GamepadAvailable != _previous.GamepadAvailable) PadConnectionChanged(_current.GamepadAvailable);
+        TrackLastDevice();
         _polled = true;
     }
 
@@ -284,8 +334,18 @@ public sealed class InputSystem
 
     private Vector2 ComputeStick()
     {
-        float x = Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left);
-        float y = Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down);
+        if (_steerStop != null && ActionLevel(_steerStop, _current)) return Vector2.Zero;
+        float x, y;
+        if (_steerUp != null)
+        {
+            x = Level(_steerRight!) - Level(_steerLeft!);
+            y = Level(_steerUp) - Level(_steerDown!);
+        }
+        else
+        {
+            x = Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left);
+            y = Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down);
+        }
         var keys = new Vector2(x, y);
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
         if (_current.ScriptedStick != Vector2.Zero) return ClampToDisc(_current.ScriptedStick);
@@ -296,6 +356,50 @@ public sealed class InputSystem
         // Rescale past the dead zone so the stick still reaches full length at the rim.
         return pad / length * ((length - StickDeadZone) / (1f - StickDeadZone));
     }
+
+    private void PadConnectionChanged(bool connected)
+    {
+        // A pad pulled out leaves the keyboard and mouse, so prompts must stop showing its buttons.
+        if (!connected) SetLastDevice(InputDevice.KeyboardMouse);
+        GamepadConnectionChanged?.Invoke(connected);
+    }
+
+    private void TrackLastDevice()
+    {
+        if (!_polled) return;
+        if (PadTouched()) SetLastDevice(InputDevice.Gamepad);
+        else if (KeyboardOrMouseTouched()) SetLastDevice(InputDevice.KeyboardMouse);
+    }
+
+    private bool PadTouched()
+    {
+        if (!_current.GamepadAvailable) return false;
+        for (int i = 0; i < InputSnapshot.GamepadButtonCount; i++)
+            if (_current.IsGamepadButtonDown((GamepadButton)i) && !_previous.IsGamepadButtonDown((GamepadButton)i)) return true;
+        // Edges only, on both sides: a stick held still must not outvote a key pressed just now.
+        const float deadZoneSquared = StickDeadZone * StickDeadZone;
+        return _current.GamepadLeftStick.LengthSquared() >= deadZoneSquared &&
+               (!_previous.GamepadAvailable || _previous.GamepadLeftStick.LengthSquared() < deadZoneSquared);
+    }
+
+    private bool KeyboardOrMouseTouched()
+    {
+        if (_mouseDelta != Vector2.Zero || _current.MouseWheel != 0f || _current.TouchCount > 0) return true;
+        for (int i = 0; i < 3; i++)
+            if (_current.IsMouseButtonDown((MouseButton)i) && !_previous.IsMouseButtonDown((MouseButton)i)) return true;
+        for (int i = 1; i < InputSnapshot.KeyCount; i++)
+            if (_current.IsKeyDown((Key)i) && !_previous.IsKeyDown((Key)i)) return true;
+        return false;
+    }
+
+    private void SetLastDevice(InputDevice device)
+    {
+        if (device == LastDevice) return;
+        LastDevice = device;
+        LastDeviceChanged?.Invoke(device);
+    }
+
+    private float Level(InputAction action) => ActionLevel(action, _current) ? 1f : 0f;
 
     private float Axis(Key a, Key b) => _current.IsKeyDown(a) || _current.IsKeyDown(b) ? 1f : 0f;
 

@@ -6,13 +6,14 @@ using RlKey = Raylib_cs.KeyboardKey;
 namespace Orefront.Engine.Input;
 
 /// <summary>
-/// Input from the open raylib window: mouse, keyboard, touches and gamepad 0. Raylib measures from
+/// Input from the open raylib window: mouse, keyboard, touches and the first gamepad plugged in
+/// (looked for every frame, so a pad plugged in or out mid-game is simply picked up or let go). Raylib measures from
 /// the top-left corner with y down; positions are flipped once here into the engine's bottom-left,
 /// y-up screen space. NOTE: call only while a window is open (the window runtime installs it).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int Gamepad = 0;
+    private const int GamepadSlots = 4;
     private static readonly RlKey[] KeyCodes = BuildKeyCodes();
     private static readonly RlButton[] GamepadCodes = BuildGamepadCodes();
 
@@ -33,13 +34,21 @@ public sealed class RaylibInputSource : IInputSource
         int touches = Rl.GetTouchPointCount();
         for (int i = 0; i < touches; i++) frame.AddTouch(Rl.GetTouchPointId(i), Flip(Rl.GetTouchPosition(i), height));
 
-        if (!Rl.IsGamepadAvailable(Gamepad)) return;
+        int pad = FirstGamepad();
+        if (pad < 0) return;
         frame.GamepadAvailable = true;
         frame.GamepadLeftStick = new Vector2(
-            Rl.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftX),
-            -Rl.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftY));
+            Rl.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX),
+            -Rl.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
         for (int i = 0; i < GamepadCodes.Length; i++)
-            if (Rl.IsGamepadButtonDown(Gamepad, GamepadCodes[i])) frame.SetGamepadButton((GamepadButton)i, true);
+            if (Rl.IsGamepadButtonDown(pad, GamepadCodes[i])) frame.SetGamepadButton((GamepadButton)i, true);
+    }
+
+    private static int FirstGamepad()
+    {
+        for (int i = 0; i < GamepadSlots; i++)
+            if (Rl.IsGamepadAvailable(i)) return i;
+        return -1;
     }
 
     private static Vector2 Flip(Vector2 topLeft, float height) => new(topLeft.X, height - topLeft.Y);

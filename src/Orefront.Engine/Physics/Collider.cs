@@ -70,7 +70,18 @@ public abstract class Collider : Behaviour
     internal int Slot = -1;
     internal int TriggerSlot = -1;
     internal uint RecordedVersion;
-    internal bool ShapeDirty;
+    private bool _shapeDirty;
+
+    /// <summary>The shape must be rebuilt at the next sync; setting it queues the collider for that sync.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value) Registry?.NoteMoved(Transform);
+        }
+    }
     internal Vector3 BuiltDimensions;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation;

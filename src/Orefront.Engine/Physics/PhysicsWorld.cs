@@ -38,6 +38,8 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private readonly PhysicsQueries _queries;
     private readonly LayerGrid _grid = new();
+    private List<Transform> _moved = new();
+    private List<Transform> _syncing = new();
     private int _nextColliderId;
     private int _parkedBodies;
     private bool _disposed;
@@ -115,20 +117,65 @@ public sealed class PhysicsWorld
         return new LayerMask(unchecked((int)_filter.MaskOf(layer)));
     }
 
-    /// <summary>Brings every body and shape up to date with its transform; queries and steps do this themselves.</summary>
+    /// <summary>
+    /// Brings every body and shape up to date with its transform; queries and steps do this themselves.
+    /// Only transforms that changed since the last sync are visited (each tells this world of its first
+    /// change), so the hundreds of queries a crowd makes a frame cost nothing here after the first.
+    /// </summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _rigidbodies.Count; i++)
+        while (_moved.Count > 0)
         {
-            var body = _rigidbodies[i].Body!;
-            if (body.Transform.Version == body.RecordedVersion) continue;
+            // A refresh that moves something queues it afresh on the other list, for the next round.
+            (_moved, _syncing) = (_syncing, _moved);
+            for (int i = 0; i < _syncing.Count; i++) _syncing[i].MoveQueued = false;
+            // Bodies first: a shape's world box follows its body's pose.
+            for (int i = 0; i < _syncing.Count; i++) SyncBodiesOn(_syncing[i]);
+            for (int i = 0; i < _syncing.Count; i++) SyncCollidersOn(_syncing[i]);
+            _syncing.Clear();
+        }
+    }
+
+    /// <summary>A watched transform changed (or one of its colliders needs a new shape): sync it before the next query or step.</summary>
+    internal void NoteMoved(Transform t)
+    {
+        if (t.MoveQueued) return;
+        t.MoveQueued = true;
+        _moved.Add(t);
+    }
+
+    private void Watch(Transform t)
+    {
+        if (t.MoveWatchCount++ == 0) t.MoveWatcher = this;
+    }
+
+    private static void Unwatch(Transform t)
+    {
+        if (--t.MoveWatchCount <= 0)
+        {
+            t.MoveWatchCount = 0;
+            t.MoveWatcher = null;
+        }
+    }
+
+    private static void SyncBodiesOn(Transform t)
+    {
+        var components = t.Entity.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Rigidbody { Body: { } body } || body.Transform != t) continue;
+            if (t.Version == body.RecordedVersion) continue;
             body.MatchTransform();
             body.Native.SetActivationState(true);
         }
-        for (int i = 0; i < _colliders.Count; i++)
+    }
+
+    private void SyncCollidersOn(Transform t)
+    {
+        var components = t.Entity.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.ShapeDirty || c.Transform.Version != c.RecordedVersion) RefreshCollider(c);
+            if (components[i] is Collider c && c.Registry == this && (c.ShapeDirty || t.Version != c.RecordedVersion)) RefreshCollider(c);
         }
     }
 
@@ -230,6 +277,7 @@ public sealed class PhysicsWorld
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextColliderId;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        Watch(c.Transform);
         c.Entity.LayerChanged += c.LayerChangedHandler;
         Attach(c, FindRigidbodyFor(c));
         if (c.IsTrigger) _triggers.Add(c);
@@ -247,6 +295,7 @@ public sealed class PhysicsWorld
         _colliders[c.Slot] = moved;
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
+        Unwatch(c.Transform);
         c.Slot = -1;
         c.Registry = null;
         c.ShapeDirty = false;
@@ -269,6 +318,7 @@ public sealed class PhysicsWorld
         rb.Body = body;
         rb.Slot = _rigidbodies.Count;
         _rigidbodies.Add(rb);
+        Watch(rb.Transform);
         body.MatchTransform();
         body.UpdateMass();
         body.Native.SetActivationState(true);
@@ -292,6 +342,7 @@ public sealed class PhysicsWorld
         _rigidbodies[rb.Slot] = moved;
         moved.Slot = rb.Slot;
         _rigidbodies.RemoveAt(last);
+        Unwatch(rb.Transform);
         rb.Slot = -1;
         for (int i = body.Colliders.Count - 1; i >= 0; i--)
         {

@@ -68,6 +68,18 @@ public sealed class EntityPool : Behaviour
         Build(InitialSize);
     }
 
+    /// <summary>
+    /// Builds free entities now until the pool holds <paramref name="total"/> (never past
+    /// <see cref="Capacity"/>), so a peak known ahead (a bigger army's arrows) is built at a quiet
+    /// moment instead of a few at a time in the middle of play.
+    /// </summary>
+    public void Reserve(int total)
+    {
+        Prewarm();
+        int target = Capacity == 0 ? total : Math.Min(total, Capacity);
+        if (target > TotalCount) Build(target - TotalCount);
+    }
+
     public Entity Spawn(Vector3 position, Quaternion rotation) => HandOut(position, rotation, null, out _);
 
     /// <summary>Hands out an entity at a world position and rotation, under <paramref name="parent"/> (null = scene root).</summary>
@@ -147,6 +159,13 @@ public sealed class EntityPool : Behaviour
         entity.SetActive(true);
         Notify(entity, spawned: true);
         return entity;
+    }
+
+    /// <summary>A member was destroyed: it leaves the pool's lists, so a replacement can be built.</summary>
+    internal void Forget(PoolMember member)
+    {
+        if (!_out.Remove(member)) _free.Remove(member);
+        member.IsOut = false;
     }
 
     private void CheckSettings()

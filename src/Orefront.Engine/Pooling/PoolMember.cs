@@ -16,6 +16,10 @@ public sealed class PoolMember : Component
     /// <summary>True from a spawn until the pool takes the entity back.</summary>
     public bool IsOut { get; internal set; }
 
+    // Destroyed with something else (a level that ended with a piece of the pool under it): the pool
+    // forgets it now, instead of holding it, and the destroyed tree it was part of, until a reclaim.
+    internal override void OnMarkedDestroyed() => Pool?.Forget(this);
+
     /// <summary>Returns this entity to its pool.</summary>
     public void ReturnToPool() => Pool.Return(Entity);
 }

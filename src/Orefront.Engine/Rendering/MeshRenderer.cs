@@ -12,8 +12,10 @@ namespace Orefront.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
 {
-    private Material[] _materials = [new Material()];
-    private bool[] _owned = [true];
+    // Made on first need: content assigns its materials straight after creation, so a default one
+    // built for every new renderer would only be garbage.
+    private Material[]? _materials;
+    private bool[]? _owned;
     private Mesh _mesh = Mesh.Box;
     private Bounds _worldBounds;
     private uint _boundsTransformVersion;
@@ -32,7 +34,7 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
     /// <summary>The assigned materials; reading gives a copy of the array, writing copies it in.</summary>
     public Material[] SharedMaterials
     {
-        get => (Material[])_materials.Clone();
+        get => (Material[])Slots.Clone();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -47,7 +49,7 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
     /// <summary>The first assigned material, without copying it.</summary>
     public Material SharedMaterial
     {
-        get => _materials[0];
+        get => Slots[0];
         set => SharedMaterials = [value];
     }
 
@@ -58,8 +60,8 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _materials[0] = value;
-            _owned[0] = true;
+            Slots[0] = value;
+            _owned![0] = true;
         }
     }
 
@@ -68,22 +70,22 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
     {
         get
         {
-            for (int i = 0; i < _materials.Length; i++) Own(i);
-            return (Material[])_materials.Clone();
+            for (int i = 0; i < Slots.Length; i++) Own(i);
+            return (Material[])Slots.Clone();
         }
         set
         {
             SharedMaterials = value;
-            Array.Fill(_owned, true);
+            Array.Fill(_owned!, true);
         }
     }
 
-    public int MaterialCount => _materials.Length;
+    public int MaterialCount => Slots.Length;
 
     /// <summary>The first material's colour; setting it copies that material for this renderer first.</summary>
     public Color Color
     {
-        get => _materials[0].Color;
+        get => Slots[0].Color;
         set => Own(0).Color = value;
     }
 
@@ -113,20 +115,39 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
     }
 
     /// <summary>The material drawn for <paramref name="submesh"/>, without copying.</summary>
-    internal Material MaterialFor(int submesh) => _materials[Math.Min(submesh, _materials.Length - 1)];
+    internal Material MaterialFor(int submesh)
+    {
+        var slots = Slots;
+        return slots[Math.Min(submesh, slots.Length - 1)];
+    }
 
     protected internal override void OnEnable() => World.Renderer.Register(this);
 
     protected internal override void OnDisable() => World.Renderer.Unregister(this);
 
+    /// <summary>The materials, with a default one of the renderer's own until some are assigned.</summary>
+    private Material[] Slots
+    {
+        get
+        {
+            if (_materials == null)
+            {
+                _materials = [new Material()];
+                _owned = [true];
+            }
+            return _materials;
+        }
+    }
+
     private Material Own(int index)
     {
-        if (!_owned[index])
+        var slots = Slots;
+        if (!_owned![index])
         {
-            var source = _materials[index];
-            _materials[index] = new Material(source) { Name = source.Name + " (Instance)" };
+            var source = slots[index];
+            slots[index] = new Material(source) { Name = source.Name + " (Instance)" };
             _owned[index] = true;
         }
-        return _materials[index];
+        return slots[index];
     }
 }

@@ -10,6 +10,15 @@ public sealed class WindowOptions
     /// <summary>Covers the monitor at its own resolution; Width and Height are then ignored.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// Where the window was last time (and its mode); brought back on screen if no monitor shows it.
+    /// Width, Height and Fullscreen are then ignored, unless <see cref="Fullscreen"/> is set to force it.
+    /// </summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Report the window's focus to the world (pausing and muting the game in the background); off unless asked, so scripted runs (shots, tests) never pause or idle because the desktop looks elsewhere.</summary>
+    public bool TrackFocus { get; init; }
+
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
 

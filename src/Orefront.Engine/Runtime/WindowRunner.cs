@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Orefront.Engine.Input;
 using Orefront.Engine.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -9,9 +10,10 @@ namespace Orefront.Engine.Runtime;
 /// <summary>
 /// The windowed main loop: opens a raylib window, then every frame hands the world the frame time
 /// (<c>world.StepSeconds(GetFrameTime())</c>) and draws at frame step 11 (the world's Drawing event): the
-/// cameras' 3D picture, then the overlays (UI, console), then the swap. Esc does not close the game;
+/// cameras' 3D picture, then the overlays (UI, console), then the swap. Before each frame it carries
+/// out the world's window requests (mode, vsync) and reports focus and placement back. Esc does not close the game;
 /// the window's close button does. F12 saves a screenshot with a timestamped name. The frame-rate
-/// cap follows <c>world.Time.TargetFrameRate</c> (0 or less: uncapped), read every frame.
+/// cap follows <c>world.Window.EffectiveFrameRate</c> (the target frame rate, lowered while unfocused), read every frame.
 /// Build the world with <c>Headless = false</c>, so facilities that check it (audio) run too.
 /// WARNING: raylib is process-wide state: one window at a time, and every call of a run stays on
 /// the thread that called <see cref="Run"/>.
@@ -24,8 +26,9 @@ public sealed class WindowRunner
     private long _frameIndex;
     private long _frameStart;
     private int _appliedFrameRate = int.MinValue;
+    private WindowMode _appliedMode;
+    private bool _appliedVSync;
     private bool _drewThisFrame;
-    private bool _fullscreen;
     private int _exitCode;
     private UI.UiOverlay? _ui;
     private DebugConsole.DebugConsoleDrawer? _console;
@@ -66,7 +69,8 @@ public sealed class WindowRunner
                 _world.Renderer.AttachDevice(_device);
                 _ui = new UI.UiOverlay();
                 _world.Renderer.AddOverlay(_ui);
-                _console = new DebugConsole.DebugConsoleDrawer(_world.Console, _world.Log);
+                _console = new DebugConsole.DebugConsoleDrawer(_world.Console, _world.Log,
+                    () => ActionWentDown(EngineActions.Console, Raylib_cs.KeyboardKey.F1));
                 _world.Renderer.AddOverlay(_console);
                 _world.Audio.OpenDevice();
                 _world.Drawing += OnDrawing;
@@ -112,43 +116,51 @@ public sealed class WindowRunner
         if (_options.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
-        RaylibWindow.Open(_options.Width, _options.Height, _options.Title, flags);
+        var remembered = _options.Placement;
+        RaylibWindow.Open(remembered?.Width ?? _options.Width, remembered?.Height ?? _options.Height, _options.Title, flags);
         // The game uses Esc itself; only the window's close button ends the run.
         Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        if (_options.Fullscreen)
+        var window = _world.Window;
+        window.Monitors = WindowModes.Monitors();
+        if (remembered is { } place)
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            place = place.ClampOnScreen(window.Monitors);
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
         }
-        _world.Window.Opened(_options.Fullscreen);
-        _fullscreen = _options.Fullscreen;
+        window.Placement = WindowModes.Framed();
+        window.Mode = _options.Fullscreen ? WindowMode.Fullscreen : remembered?.Mode ?? WindowMode.Windowed;
+        _appliedMode = WindowMode.Windowed;
+        _appliedVSync = _options.VSync;
+        ApplyWindowRequests();
     }
 
-    /// <summary>Takes the game's full-screen request: the monitor's size in full screen, the asked size back in a window.</summary>
-    private void ApplyFullscreen()
+    /// <summary>Carries out the game's window requests and reads back what the window now is.</summary>
+    private void ApplyWindowRequests()
     {
-        bool wanted = _world.Window.Fullscreen;
-        if (wanted == _fullscreen) return;
-        _fullscreen = wanted;
-        if (wanted)
+        var window = _world.Window;
+        if (window.Mode != _appliedMode)
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            WindowModes.Switch(window.Mode, window.Placement);
+            _appliedMode = window.Mode;
         }
-        else
+        if (window.VSync != _appliedVSync)
         {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_options.Width, _options.Height);
+            WindowModes.SetVSync(window.VSync);
+            _appliedVSync = window.VSync;
         }
+        // Only a framed window says where the player put it; full screen keeps the framed place for later.
+        var framed = _appliedMode == WindowMode.Windowed ? WindowModes.Framed() : window.Placement;
+        window.Placement = framed with { Mode = _appliedMode };
+        if (_options.TrackFocus) window.ReportFocus(Raylib.IsWindowFocused());
     }
 
     private void RunFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
-        ApplyFullscreen();
-        int rate = _world.Time.TargetFrameRate;
+        ApplyWindowRequests();
+        _world.Audio.Update();
+        int rate = _world.Window.EffectiveFrameRate;
         if (rate != _appliedFrameRate)
         {
             Raylib.SetTargetFPS(Math.Max(0, rate));
@@ -174,7 +186,7 @@ public sealed class WindowRunner
         _device.Timer.Begin(_frameIndex);
         _device.RenderFrame(world.Renderer);
         Rlgl.DrawRenderBatchActive();
-        if (Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) SaveTimestampedScreenshot();
+        if (ActionWentDown(EngineActions.Screenshot, Raylib_cs.KeyboardKey.F12)) SaveTimestampedScreenshot();
         if (_options.ScreenshotPath != null && _options.Frames > 0 && _frameIndex == _options.Frames)
         {
             if (!SaveScreenshot(_options.ScreenshotPath)) _exitCode = 1;
@@ -183,6 +195,10 @@ public sealed class WindowRunner
         _device.Timer.End(_frameIndex, cpuMilliseconds);
         Raylib.EndDrawing();
     }
+
+    /// <summary>The player's binding for an engine action when the game defines it, else its fixed key.</summary>
+    private bool ActionWentDown(string action, Raylib_cs.KeyboardKey fallback) =>
+        _world.Input.Actions.Find(action) is { } bound ? _world.Input.GetActionDown(bound) : Raylib.IsKeyPressed(fallback);
 
     private void SaveTimestampedScreenshot()
     {

@@ -72,9 +72,9 @@ public sealed class World : IDisposable
         UI.Projector = new MainCameraProjector(Renderer);
         Audio = new AudioSystem(Options.Headless, Time, Log);
         Haptics = new HapticSystem();
+        Window = new GameWindow(Time, Audio);
         Console = new DeveloperConsole(Log);
         Navigation = new NavigationSystem();
-        Window = new AppWindow();
     }
 
     public WorldOptions Options { get; }
@@ -128,11 +128,12 @@ public sealed class World : IDisposable
     /// <summary>Master volume and sound effects; silent headless. The window opens and closes its device.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Window mode, vsync, focus and placement: asked for by the game, applied and reported by the window.</summary>
+    public GameWindow Window { get; }
+
     /// <summary>Vibration pulses behind the player's haptics switch.</summary>
     public HapticSystem Haptics { get; }
 
-    /// <summary>Full screen and quitting, as the game asks for them.</summary>
-    public AppWindow Window { get; }
 
     /// <summary>The developers' console and the options registered on it; drawn only in a window.</summary>
     public DeveloperConsole Console { get; }

@@ -62,7 +62,14 @@ public abstract class Component : SceneObject
 
     public void Destroy(Component? component) => Scene.Destroy(component);
 
-    internal void MarkDestroyed() => IsAlive = false;
+    internal void MarkDestroyed()
+    {
+        IsAlive = false;
+        OnMarkedDestroyed();
+    }
+
+    /// <summary>Engine bookkeeping that must let go of a component the moment it is destroyed.</summary>
+    internal virtual void OnMarkedDestroyed() { }
 
     public override string ToString() => $"{(_entity?.Name ?? "?")} ({GetType().Name})";
 }

@@ -180,6 +180,7 @@ internal sealed class Lifecycle
             if (entity.ActiveInHierarchy) Deactivate(entity);
             DestroySubtree(entity);
             entity.Transform.DetachFromParent();
+            entity.Transform.ForgetParentsBelow();
         }
         finally { ExitWalk(); }
     }

@@ -33,6 +33,12 @@ public sealed class Transform
     /// <summary>Counts every change to this transform's world placement; bodies and caches compare it.</summary>
     public uint Version { get; private set; }
 
+    // The physics world mirroring this transform (it carries a registered collider or rigidbody): it is
+    // told of the first change after each sync, so a query syncs what moved instead of every body.
+    internal Physics.PhysicsWorld? MoveWatcher;
+    internal int MoveWatchCount;
+    internal bool MoveQueued;
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -268,9 +274,33 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>
+    /// After this transform's entity and its subtree were destroyed: every destroyed descendant
+    /// forgets its parent (as the destroyed root already has), keeping its world placement and its
+    /// children. A list or field still naming one destroyed entity (a pool's stale hand-out, a scan's
+    /// last result) then holds that entity and what hung below it, never the whole level it was in.
+    /// </summary>
+    internal void ForgetParentsBelow()
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            child.ForgetParentsBelow();
+            var position = child.Position;
+            var rotation = child.Rotation;
+            var scale = child.LossyScale;
+            child.Parent = null;
+            child._localPosition = position;
+            child._localRotation = rotation;
+            child._localScale = scale;
+            child.MarkDirty();
+        }
+    }
+
     private void MarkDirty()
     {
         Version++;
+        if (MoveWatcher != null && !MoveQueued) MoveWatcher.NoteMoved(this);
         if (_dirty) return;
         _dirty = true;
         _inverseDirty = true;

@@ -16,6 +16,8 @@ namespace Orefront.Engine.Storage;
 /// Reads and writes touch memory only. <see cref="Commit"/> (frame step 10, and at exit) writes what
 /// changed since the last commit to prefs.db in one SQLite transaction. A failed commit keeps the
 /// changes in memory and retries them at the next commit; <see cref="Status"/> tells whether saving works.
+/// Each commit first checks that prefs.db is still the file open: deleted or replaced during play, it is
+/// put back with every value in memory.
 /// </summary>
 public sealed class Prefs : IDisposable
 {
@@ -23,7 +25,9 @@ public sealed class Prefs : IDisposable
     // Keys changed since the last successful commit, in the order they first changed.
     private readonly List<string> _changedKeys = new();
     private readonly Logger _log;
-    private readonly PrefsFile? _file;
+    private readonly HashSet<string> _nanKeys = new();
+    private readonly int _maxPageCount;
+    private PrefsFile? _file;
     private bool _clearAllPending;
     private bool _disposed;
 
@@ -41,6 +45,7 @@ public sealed class Prefs : IDisposable
     internal Prefs(string? dataDirectory, Logger log, int maxPageCount)
     {
         _log = log;
+        _maxPageCount = maxPageCount;
         if (dataDirectory == null)
         {
             Status = PrefsStatus.InMemory;
@@ -97,8 +102,14 @@ public sealed class Prefs : IDisposable
 
     public void SetFloat(string key, float value)
     {
+        // SQLite keeps NaN as NULL, which the table refuses: one such row would fail every later commit.
+        if (float.IsNaN(value))
+        {
+            if (_nanKeys.Add(key)) _log.Warning($"prefs: {key} was given a value that is not a number; its stored value is kept.");
+            return;
+        }
         ref PrefEntry entry = ref Slot(key);
-        // Compared by bits, so NaN stores once and -0 replaces +0.
+        // Compared by bits, so -0 replaces +0.
         if (entry.Kind == PrefKind.Float && BitConverter.SingleToInt32Bits(entry.Float) == BitConverter.SingleToInt32Bits(value)) return;
         entry.Kind = PrefKind.Float;
         entry.Int = 0;
@@ -148,6 +159,8 @@ public sealed class Prefs : IDisposable
         if (_disposed || Status == PrefsStatus.ReadOnly) return;
         if (_file != null)
         {
+            var change = _file.CheckFile();
+            if (change != StoreFileChange.None && !Reattach(change)) return;
             try
             {
                 _file.Write(_clearAllPending, _changedKeys, _entries);
@@ -205,6 +218,88 @@ public sealed class Prefs : IDisposable
             _log.Warning($"Preferences could not be saved at exit; the last changes to {_changedKeys.Count} key(s) are lost.");
         _file?.Dispose();
         _disposed = true;
+    }
+
+    /// <summary>Every key that holds a value, sorted ordinally.</summary>
+    public List<string> GetKeys()
+    {
+        var keys = new List<string>(_entries.Count);
+        foreach (var pair in _entries)
+            if (pair.Value.Kind != PrefKind.None) keys.Add(pair.Key);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>The key's value with its kind; false for a missing key.</summary>
+    public bool TryGetValue(string key, out PrefValue value)
+    {
+        value = default;
+        if (!_entries.TryGetValue(key, out var entry)) return false;
+        switch (entry.Kind)
+        {
+            case PrefKind.Int: value = PrefValue.OfInt(entry.Int); return true;
+            case PrefKind.Float: value = PrefValue.OfFloat(entry.Float); return true;
+            case PrefKind.String: value = PrefValue.OfString(entry.Text!); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Stores a value of any kind, as the matching Set call would.</summary>
+    public void SetValue(string key, PrefValue value)
+    {
+        switch (value.Kind)
+        {
+            case PrefValueKind.Int: SetInt(key, value.Int); break;
+            case PrefValueKind.Float: SetFloat(key, value.Float); break;
+            case PrefValueKind.String: SetString(key, value.Text!); break;
+            default: throw new ArgumentException($"'{key}': a value without a kind cannot be stored.", nameof(value));
+        }
+    }
+
+    /// <summary>
+    /// prefs.db was deleted or replaced during play (a sync tool, a copy put back by hand, the folder
+    /// deleted): what is in memory is what the player is playing, so it is written whole to a store
+    /// at the path again. A file found standing there is kept aside, never written over.
+    /// </summary>
+    /// <returns>False when no store can be written there: saving stops and the player sees the mark.</returns>
+    private bool Reattach(StoreFileChange change)
+    {
+        string happened = change switch
+        {
+            StoreFileChange.Deleted => "was deleted",
+            StoreFileChange.Replaced => "was replaced by another file",
+            _ => "lost its write-ahead log",
+        };
+        var old = _file!;
+        _file = null;
+        string? setAsideAs;
+        try
+        {
+            _file = old.Reopen(_log, _maxPageCount, out setAsideAs);
+        }
+        catch (StorageUnavailableException e)
+        {
+            _log.Warning($"{FilePath} {happened} while the game ran and cannot be written again ({e.Message}); " +
+                         "progress is kept in memory but will not be saved.");
+            Status = PrefsStatus.ReadOnly;
+            return false;
+        }
+        if (_file == null)
+        {
+            Status = PrefsStatus.ReadOnly;
+            return false;
+        }
+        int values = 0;
+        foreach (string key in _entries.Keys)
+        {
+            ref PrefEntry entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+            if (entry.Kind != PrefKind.None) values++;
+            MarkChanged(ref entry, key);
+        }
+        _clearAllPending = true;
+        string kept = setAsideAs == null ? "" : $"; the file found there is kept as {Path.GetFileName(setAsideAs)}";
+        _log.Warning($"{FilePath} {happened} while the game ran; saving the {values} values in play to a store there again{kept}.");
+        return true;
     }
 
     private ref PrefEntry Slot(string key)

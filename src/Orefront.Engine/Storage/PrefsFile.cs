@@ -34,10 +34,20 @@ internal sealed class PrefsFile : IDisposable
     private readonly sqlite3_stmt _upsert;
     private readonly sqlite3_stmt _delete;
     private readonly sqlite3_stmt _deleteAll;
+    // Which files the connection has open, to notice at each commit when the path names another one.
+    private readonly FileIdentity _dbPath;
+    private readonly FileIdentity _walPath;
+    private readonly FileId? _openDb;
+    private FileId? _openWal;
 
-    private PrefsFile(SqliteConnection connection)
+    private PrefsFile(SqliteConnection connection, string path)
     {
         _connection = connection;
+        // Taken under the exclusive lock, straight after opening: nothing can have swapped the file in between but another program racing the start.
+        _dbPath = new FileIdentity(path);
+        _walPath = new FileIdentity(path + "-wal");
+        _openDb = _dbPath.Current();
+        _openWal = _walPath.Current();
         _db = connection.Handle!;
         _begin = Prepare("BEGIN;");
         _commit = Prepare("COMMIT;");
@@ -68,7 +78,7 @@ internal sealed class PrefsFile : IDisposable
         if (TryOpen(path, log, entries, maxPageCount, out var file, out string? damage)) return file;
 
         entries.Clear();
-        string movedTo = MoveAside(path);
+        string movedTo = MoveAside(path, "damaged");
         log.Warning($"{path} could not be read as a preference store ({damage}); " +
                     $"moved it to {Path.GetFileName(movedTo)} and starting with empty preferences.");
         if (TryOpen(path, log, entries, maxPageCount, out file, out damage)) return file;
@@ -103,12 +113,79 @@ internal sealed class PrefsFile : IDisposable
             }
             if (FailWrites) throw new SqliteException("injected write fault", SqliteIoError);
             Run(_commit);
+            // The log appears with the first write at the latest; once known it is ours for as long as the connection lives.
+            _openWal ??= _walPath.Current();
         }
         catch (SqliteException)
         {
             RollBackIfOpen();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Whether the path still names the file this connection writes. A deleted or replaced file takes
+    /// every later commit with it, though each succeeds: SQLite writes on into the file it holds open.
+    /// One or two stats, no allocation: this runs before every commit.
+    /// </summary>
+    public StoreFileChange CheckFile()
+    {
+        if (_openDb is not FileId open) return StoreFileChange.None;
+        var lookup = _dbPath.Read(out var now);
+        if (lookup == FileLookup.Missing) return StoreFileChange.Deleted;
+        if (lookup == FileLookup.Found && now != open) return StoreFileChange.Replaced;
+        if (_openWal is not FileId wal) return StoreFileChange.None;
+        lookup = _walPath.Read(out now);
+        return lookup == FileLookup.Missing || (lookup == FileLookup.Found && now != wal) ? StoreFileChange.LogLost : StoreFileChange.None;
+    }
+
+    /// <summary>
+    /// Closes this connection without touching whatever now stands at its path, and opens a store
+    /// there again, empty or as the file left standing holds it (the caller writes every value over
+    /// it). Our own log is deleted: memory holds all it held, and beside another store it would be
+    /// replayed into it. A newcomer at the path is set aside with its journals, unless another game
+    /// holds it: that one is using the folder now, and it is not fought over.
+    /// </summary>
+    /// <param name="setAsideAs">Where the newcomer went; null when there was none.</param>
+    /// <exception cref="StorageUnavailableException">No store can be written at the path (the message says why).</exception>
+    public PrefsFile? Reopen(Logger log, int maxPageCount, out string? setAsideAs)
+    {
+        string path = _dbPath.Path;
+        FileId? ownDb = _openDb, ownWal = _openWal;
+        bool failWrites = FailWrites;
+        // Without a checkpoint on close SQLite writes nothing more and deletes nothing by name.
+        SetCheckpointOnClose(_connection, false);
+        Dispose();
+        setAsideAs = null;
+        try
+        {
+            if (ownWal != null && _walPath.Current() == ownWal) File.Delete(_walPath.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException($"Cannot delete the stale log {_walPath.Path}: {OneLine(e.Message)}", e);
+        }
+        RefuseSpecialFiles(path);
+        var standing = _dbPath.Current();
+        if (standing != null && standing != ownDb)
+        {
+            // Held locked while it moves, so no game can start on it halfway; another game holding it refuses the lock.
+            bool hadLog = File.Exists(_walPath.Path);
+            SqliteConnection? holder = null;
+            try { holder = Connect(path, maxPageCount: 0, createIfMissing: false); }
+            catch (SqliteException) { /* not a store SQLite can open, so no game is using it */ }
+            using (holder) setAsideAs = MoveAside(path, "replaced");
+            // Locking a copy of a store in WAL mode starts it an empty log, which would only puzzle whoever looks.
+            var startedLog = new FileInfo(setAsideAs + "-wal");
+            if (!hadLog && startedLog.Exists && startedLog.Length == 0) startedLog.Delete();
+        }
+        else if (standing != null)
+        {
+            SetAsideJournals(path, log, $"stood beside {FileName} in place of its own log", then: "");
+        }
+        var file = Open(Path.GetDirectoryName(path)!, log, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), maxPageCount);
+        if (file != null) file.FailWrites = failWrites;
+        return file;
     }
 
     public void Dispose()
@@ -188,7 +265,7 @@ internal sealed class PrefsFile : IDisposable
             // exclusive lock taken on opening keeps the log's index in memory: no -shm file exists.
             PrefsSchema.Execute(connection, "PRAGMA journal_mode = WAL;");
             SetCheckpointOnClose(connection, true);
-            file = new PrefsFile(connection);
+            file = new PrefsFile(connection, path);
             connection = null;
             return true;
         }
@@ -236,12 +313,12 @@ internal sealed class PrefsFile : IDisposable
     /// A writable connection holding the file's lock from the first statement on, so a second game on
     /// the same folder is turned away at once instead of both saving over each other.
     /// </summary>
-    private static SqliteConnection Connect(string path, int maxPageCount)
+    private static SqliteConnection Connect(string path, int maxPageCount, bool createIfMissing = true)
     {
         var settings = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = createIfMissing ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadWrite,
             // WARNING: a pooled connection outlives Dispose and keeps a moved or deleted file open.
             Pooling = false,
             // Seconds a statement retries a locked file; the default 30 would freeze the game mid-frame.
@@ -330,6 +407,11 @@ internal sealed class PrefsFile : IDisposable
     private static void SetAsideOrphanedJournals(string path, Logger log)
     {
         if (File.Exists(path)) return;
+        SetAsideJournals(path, log, $"was found without {FileName}", " and starting with empty preferences");
+    }
+
+    private static void SetAsideJournals(string path, Logger log, string why, string then)
+    {
         foreach (string suffix in Journals)
         {
             if (!File.Exists(path + suffix)) continue;
@@ -342,15 +424,14 @@ internal sealed class PrefsFile : IDisposable
             {
                 throw new StorageUnavailableException($"Cannot move the orphaned journal {path + suffix} aside: {OneLine(e.Message)}", e);
             }
-            log.Warning($"{path + suffix} was found without {FileName}; moved it to {Path.GetFileName(target)} " +
-                        "and starting with empty preferences.");
+            log.Warning($"{path + suffix} {why}; moved it to {Path.GetFileName(target)}{then}.");
         }
     }
 
     /// <summary>Renames the file and its journals together, so the set stays openable as one.</summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, string tag)
     {
-        string target = AsideName(path);
+        string target = AsideName(path, tag);
         try
         {
             // WARNING: a journal left behind would be replayed into the fresh file, so it moves too.
@@ -360,17 +441,17 @@ internal sealed class PrefsFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StorageUnavailableException($"Cannot move the damaged preference store {path} aside: {OneLine(e.Message)}", e);
+            throw new StorageUnavailableException($"Cannot move the {tag} preference store {path} aside: {OneLine(e.Message)}", e);
         }
         return target;
     }
 
-    private static string AsideName(string path)
+    private static string AsideName(string path, string tag = "damaged")
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
+        string target = $"{path}.{tag}-{stamp}";
         for (int n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-journal"); n++)
-            target = $"{path}.damaged-{stamp}-{n}";
+            target = $"{path}.{tag}-{stamp}-{n}";
         return target;
     }
 

@@ -9,7 +9,10 @@ public enum PrefsStatus
     /// <summary>No data folder was given: values live as long as the world.</summary>
     InMemory,
 
-    /// <summary>The file is read but never written: it was written by a newer version of the game, or the disk was full at start-up.</summary>
+    /// <summary>
+    /// The file is read but never written: it was written by a newer version of the game, the disk was
+    /// full at start-up, or the file was taken away during play and no store could be put back in its place.
+    /// </summary>
     ReadOnly,
 
     /// <summary>Commits are failing (disk full, I/O error); changes wait in memory and are retried each frame.</summary>

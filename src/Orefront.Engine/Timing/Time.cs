@@ -52,6 +52,12 @@ public sealed class Time
     /// <summary>Unscaled seconds since start, at full precision for timers.</summary>
     public double UnscaledTotal { get; private set; }
 
+    /// <summary>
+    /// The player's pause: scaled time stands still while it is set, whatever <see cref="TimeScale"/>
+    /// says, so an advert that freezes and then restores the scale cannot end a pause, nor a pause an advert's freeze.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames a second the windowed loop aims for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -63,7 +69,7 @@ public sealed class Time
     {
         float clamped = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxDeltaSeconds) : 0f;
         UnscaledDeltaTime = clamped;
-        ScaledDelta = clamped * _timeScale;
+        ScaledDelta = Paused ? 0f : clamped * _timeScale;
         UnscaledTotal += clamped;
         ScaledTotal += ScaledDelta;
         FrameCount++;

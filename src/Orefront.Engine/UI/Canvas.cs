@@ -79,7 +79,7 @@ public sealed class Canvas : Behaviour
     {
         var screen = World.Input.ScreenSize;
         var scaler = Entity.GetComponent<CanvasScaler>();
-        float k = scaler?.ComputeScale(screen) ?? 1f;
+        float k = (scaler?.ComputeScale(screen) ?? 1f) * World.UI.UserScale;
         var size = screen / k;
         var rect = RectTransform;
         rect.SizeDelta = size;

@@ -33,6 +33,21 @@ public sealed class UiSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>Smallest and largest <see cref="UserScale"/>.</summary>
+    public const float MinUserScale = 0.75f, MaxUserScale = 1.5f;
+
+    private float _userScale = 1f;
+
+    /// <summary>
+    /// The player's interface size on top of every screen canvas's own scale: 1.5 draws every panel
+    /// and letter half as large again. Clamped to <see cref="MinUserScale"/>..<see cref="MaxUserScale"/>; NaN is 1.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinUserScale, MaxUserScale);
+    }
+
     /// <summary>Projector of world-space canvases that have none of their own (the main camera).</summary>
     public IScreenProjector? Projector { get; set; }
 

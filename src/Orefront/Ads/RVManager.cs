@@ -194,7 +194,14 @@ public sealed class RVManager : Behaviour
         return _spawnedRareOre;
     }
 
-    public void RareOre_AddCoinToList(Pickable coin) => coinsWaitingToCollect.Add(coin);
+    public void RareOre_AddCoinToList(Pickable coin)
+    {
+        // Coins of a node whose level ended went with it: a reference kept to one would hold the
+        // whole destroyed level in memory.
+        for (int i = coinsWaitingToCollect.Count - 1; i >= 0; i--)
+            if (!coinsWaitingToCollect[i]) coinsWaitingToCollect.RemoveAt(i);
+        coinsWaitingToCollect.Add(coin);
+    }
 
     /// <summary>The rare node panel's watch button.</summary>
     public void RareOre_OnClick() =>

@@ -37,6 +37,22 @@ public sealed class AnalyticsLog
 
     public string RunId { get; }
 
+    /// <summary>
+    /// The player's analytics switch. Off, nothing is recorded: lines are not even kept in memory,
+    /// and what waited when it was turned off is dropped unwritten.
+    /// </summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value) _pending.Clear();
+        }
+    }
+
+    private bool _enabled = true;
+
     public string? FilePath => _path;
 
     /// <summary>Bytes waiting for the next flush.</summary>
@@ -44,6 +60,7 @@ public sealed class AnalyticsLog
 
     public void AppendProgression(ProgressionStatus status, string name, int score)
     {
+        if (!_enabled) return;
         Begin("progression", name);
         _json.WriteString("status", status.ToString());
         _json.WriteNumber("value", score);
@@ -52,6 +69,7 @@ public sealed class AnalyticsLog
 
     public void AppendDesign(string name, float value)
     {
+        if (!_enabled) return;
         Begin("design", name);
         _json.WriteNumber("value", value);
         End();

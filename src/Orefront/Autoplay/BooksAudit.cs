@@ -20,13 +20,14 @@ public static class BooksAudit
     /// Compares <paramref name="prefs"/> (the store, read back after the run) and the analytics log of
     /// <paramref name="dataDirectory"/> with <paramref name="books"/>, for a run that should have
     /// completed <paramref name="levels"/> levels. <paramref name="tutorial"/> asks for the tutorial's
-    /// finished mark too. Money pieces still in the air or rewards still being paid out show as
-    /// disagreements: settle the game (a few seconds without the bot) before closing it.
+    /// finished mark too. Money still on its way when the game closed (a reward being paid out, sold
+    /// pieces in the air) is paid by the wallet as it closes, so the store is read back after closing.
     /// </summary>
     public static List<string> Check(AutoplayBooks books, Prefs prefs, string dataDirectory, int levels, bool tutorial)
     {
         var faults = new List<string>();
         Expect(faults, "Money", Saturate((long)books.OpeningMoney + books.FirstLaunchMoney + books.Sales + books.RewardMoney - books.Spent), prefs.GetInt("Money", 0));
+        Expect(faults, Wallet.MoneyOwedKey, 0, prefs.GetInt(Wallet.MoneyOwedKey, 0));
         Expect(faults, "ArmyData", books.OpeningArmy + books.UnitsBought - books.UnitsLost, prefs.GetInt(ArmyManager.ArmyDataKey, 0));
         int archers = books.Purchases.Count(p => p.Kind == "Archer");
         if (archers != books.UnitsBought) faults.Add($"{archers} archers paid for but the army grew by {books.UnitsBought}");

@@ -9,8 +9,8 @@ namespace Orefront.Autoplay;
 /// <summary>
 /// The bot plays the shipped game headless (the world `orefront --headless --autoplay` builds) until
 /// the stored level number reaches a goal or a frame budget runs out; then the game settles without
-/// the bot (pieces in the air land, rewards finish paying), closes, and the store read back from the
-/// folder is audited against the bot's books.
+/// the bot (pieces in the air land, rewards pay out; what is still owed then the wallet pays as the
+/// game closes), closes, and the store read back from the folder is audited against the bot's books.
 /// </summary>
 public sealed class CampaignRun
 {

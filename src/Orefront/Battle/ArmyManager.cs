@@ -24,12 +24,17 @@ public sealed class ArmyManager : Behaviour
     /// <summary>Seconds between two units re-created at a level's start.</summary>
     public const float SpawnInterval = 0.1f;
 
+    /// <summary>Arrows kept ready per unit: about as many as fly at once in a full fight (misses stay up for seconds).</summary>
+    public const float ArrowsPerUnit = 0.25f;
+
     public static ArmyManager? Instance { get => Published<ArmyManager>.Get(); set => Published<ArmyManager>.Set(value); }
 
     public IntData? armyIntData;
     public PlayerRef? playerRef;
     public Template? unitTemplate;
+    public EntityPoolRef? arrowPool;
     public Template? poufFX;
+    public EntityPoolRef? poufPool;
 
     private readonly List<IA_Unit> units = new();
     private Vector3 _currentDestination;
@@ -50,7 +55,7 @@ public sealed class ArmyManager : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.Space)) return;
+        if (!UI.Desktop.GameActions.WentDown(World.Input, UI.Desktop.GameActions.RallyArmy, Key.Space)) return;
         var miner = playerRef?.player;
         if (miner != null) SetDestination(miner.Transform.Position);
     }
@@ -68,6 +73,8 @@ public sealed class ArmyManager : Behaviour
             units.Add(unit);
             unit.SetDestination(_currentDestination);
         }
+        // Built with the unit rather than a handful at a time when the fight peaks.
+        if (arrowPool?.pool is { IsAlive: true } arrows && arrows.Scene == Scene) arrows.Reserve((int)(units.Count * ArrowsPerUnit));
         if (addToArmyData) ChangeSize(+1);
     }
 
@@ -76,7 +83,7 @@ public sealed class ArmyManager : Behaviour
     {
         ChangeSize(-1);
         units.Remove(unit);
-        if (poufFX != null) Instantiate(poufFX, unit.Transform.Position, Quaternion.Identity);
+        EntityPoolRef.SpawnOrInstantiate(poufPool, poufFX, Scene, unit.Transform.Position, Quaternion.Identity);
         Destroy(unit.Entity);
     }
 

@@ -62,7 +62,12 @@ public sealed class Arrow : Behaviour, IPoolable
         _age = 0f;
     }
 
-    void IPoolable.OnReturnedToPool() => _velocity = Vector3.Zero;
+    void IPoolable.OnReturnedToPool()
+    {
+        _velocity = Vector3.Zero;
+        // A parked arrow outlives levels: the colliders it last touched must not keep theirs alive.
+        _touching.Clear();
+    }
 
     private void Launch()
     {

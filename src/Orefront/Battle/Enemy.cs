@@ -3,6 +3,7 @@ using Orefront.Engine.Mathematics;
 using Orefront.Engine.Physics;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.DataBank;
+using Orefront.Foundation.References;
 using Orefront.Mining;
 
 namespace Orefront.Battle;
@@ -24,6 +25,7 @@ public class Enemy : IA_Unit
     private const int MaxArmyScale = 999999;
 
     public Template? poufFX;
+    public EntityPoolRef? poufPool;
     public LayerMask unitsLayer;
     public float attackRadius = 1.5f;
     public IntData? armyIntData;
@@ -127,6 +129,6 @@ public class Enemy : IA_Unit
         KillBarTweens();
         if (_collider != null) _collider.Enabled = false;
         Destroy(Entity);
-        if (poufFX != null) Instantiate(poufFX, Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        EntityPoolRef.SpawnOrInstantiate(poufPool, poufFX, Scene, Transform.Position + Vector3.UnitY, Quaternion.Identity);
     }
 }

@@ -10,6 +10,7 @@ using Orefront.Engine.Tweening;
 using Orefront.Foundation.References;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Battle;
 
@@ -114,9 +115,12 @@ public sealed class GoldenChest : Behaviour
     public void SpawnSkin()
     {
         var data = _level?.LevelData;
-        if (data == null || data.noSkin || data.LootTemplate == null) return;
+        if (data == null || data.noSkin) return;
+        // An environment's authored loot wins; otherwise the level gives the pick-up its exit previewed.
+        var template = data.LootTemplate ?? SkinsManager.Instance?.GetSkinToSpawn(_level!.ID);
+        if (template == null) return;
         var at = Transform.Position;
-        var loot = Instantiate(data.LootTemplate, at, Quaternion.Identity, _level!.Transform);
+        var loot = Instantiate(template, at, Quaternion.Identity, _level!.Transform);
         loot.Transform.TweenJump(at + new Vector3(0f, 0f, LootThrowZ), LootJumpHeight, 1, LootJumpSeconds);
     }
 

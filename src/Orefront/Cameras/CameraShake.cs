@@ -3,10 +3,14 @@ using System.Numerics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.Timing;
 using Orefront.Foundation;
+using Orefront.Foundation.DataBank;
 
 namespace Orefront.Cameras;
 
-/// <summary>Shakes a camera transform for a while, or continuously until told to stop.</summary>
+/// <summary>
+/// Shakes a camera transform for a while, or continuously until told to stop. Every step is scaled
+/// by the player's shake strength (<see cref="strength"/>, 0..1): at 0 the camera never moves.
+/// </summary>
 public sealed class CameraShake : Behaviour
 {
     public static CameraShake? Instance { get => Published<CameraShake>.Get(); set => Published<CameraShake>.Set(value); }
@@ -15,6 +19,14 @@ public sealed class CameraShake : Behaviour
     public float shakeAmount = 0.7f;
     public float decreaseFactor = 1f;
     public Vector3 originalPos;
+
+    /// <summary>The player's screen-shake strength, 0..1; none means full strength.</summary>
+    public FloatData? strength;
+
+    /// <summary>Value asset name of the player's shake strength.</summary>
+    public const string StrengthDataName = "ScreenShakeStrength";
+
+    private float Strength => strength == null ? 1f : Math.Clamp(strength.Value, 0f, 1f);
 
     private TimedShake? _timed;
     private RoutineHandle _timedHandle;
@@ -70,7 +82,8 @@ public sealed class CameraShake : Behaviour
                 {
                     // Cosmetic, so it draws from the engine's random source and never shifts the game's.
                     // A step from where the camera is now, so it wanders rather than jitters about one point.
-                    owner.camTransform!.LocalPosition += owner.World.EngineRandom.InsideUnitSphere() * owner.shakeAmount;
+                    float radius = owner.shakeAmount * owner.Strength;
+                    if (radius > 0f) owner.camTransform!.LocalPosition += owner.World.EngineRandom.InsideUnitSphere() * radius;
                     _stage = 1;
                     return true;
                 }
@@ -94,7 +107,8 @@ public sealed class CameraShake : Behaviour
     {
         while (true)
         {
-            camTransform!.LocalPosition += World.EngineRandom.InsideUnitSphere();
+            float radius = Strength;
+            if (radius > 0f) camTransform!.LocalPosition += World.EngineRandom.InsideUnitSphere() * radius;
             yield return null;
         }
     }

@@ -7,7 +7,7 @@ public static class GameOptionsParser
 {
     public const string Usage =
         "usage: orefront [--data-dir DIR] [--headless] [--frames N] [--autoplay] [--autoplay-report FILE]\n" +
-        "                [--seed N] [--screenshot FILE] [--width W] [--height H] [--fullscreen] [--no-ads] [--reset]\n" +
+        "                [--seed N] [--screenshot FILE] [--width W] [--height H] [--windowed | --fullscreen] [--no-ads] [--reset]\n" +
         "                [--dump-prefs] [--dump-analytics]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -25,9 +25,10 @@ public static class GameOptionsParser
                 "--autoplay-report" => o with { AutoplayReport = Path(arg, Value(args, ref i)) },
                 "--seed" => o with { Seed = Int(arg, Value(args, ref i), min: int.MinValue) },
                 "--screenshot" => o with { Screenshot = Path(arg, Value(args, ref i)) },
-                "--width" => o with { Width = Int(arg, Value(args, ref i), min: 320, max: 7680) },
-                "--height" => o with { Height = Int(arg, Value(args, ref i), min: 240, max: 4320) },
+                "--width" => o with { Width = Int(arg, Value(args, ref i), min: 320, max: 7680), SizeGiven = true },
+                "--height" => o with { Height = Int(arg, Value(args, ref i), min: 240, max: 4320), SizeGiven = true },
                 "--fullscreen" => o with { Fullscreen = true },
+                "--windowed" => o with { Windowed = true },
                 "--reset" => o with { Reset = true },
                 "--dump-prefs" => o with { DumpPrefs = true },
                 "--dump-analytics" => o with { DumpAnalytics = true },
@@ -36,6 +37,8 @@ public static class GameOptionsParser
                 _ => throw new OptionException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'"),
             };
         }
+        if (o.Windowed && o.Fullscreen)
+            throw new OptionException("options '--windowed' and '--fullscreen' cannot be combined");
         if (o.Screenshot != null && o.Headless)
             throw new OptionException("option '--screenshot' needs a window; it cannot be combined with '--headless'");
         if (o.AutoplayReport != null && !o.Autoplay)

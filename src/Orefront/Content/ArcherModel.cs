@@ -31,15 +31,16 @@ public static class ArcherModel
     /// <summary>Height of the hood's tip: the health bar goes above it.</summary>
     public const float Height = 1.5f;
 
-    private static readonly Material Skin = Lit(0.96f, 0.76f, 0.6f);
-    private static readonly Material Tunic = Lit(0.22f, 0.62f, 0.28f);
-    private static readonly Material Hood = Lit(0.16f, 0.48f, 0.22f);
-    private static readonly Material Trousers = Lit(0.84f, 0.74f, 0.52f);
-    private static readonly Material Leather = Lit(0.45f, 0.27f, 0.13f);
-    private static readonly Material Feather = Lit(0.9f, 0.2f, 0.18f);
-    private static readonly Material Eyes = Lit(0.08f, 0.08f, 0.1f);
-    private static readonly Material Wood = Lit(0.62f, 0.4f, 0.2f);
-    private static readonly Material String = new(new Color(0.95f, 0.93f, 0.85f), ShadingModel.Unlit);
+    // Colours, not materials: each world paints its archers with its own shared materials (see ModelParts).
+    private static readonly Color Skin = new(0.96f, 0.76f, 0.6f);
+    private static readonly Color Tunic = new(0.22f, 0.62f, 0.28f);
+    private static readonly Color Hood = new(0.16f, 0.48f, 0.22f);
+    private static readonly Color Trousers = new(0.84f, 0.74f, 0.52f);
+    private static readonly Color Leather = new(0.45f, 0.27f, 0.13f);
+    private static readonly Color Feather = new(0.9f, 0.2f, 0.18f);
+    private static readonly Color Eyes = new(0.08f, 0.08f, 0.1f);
+    private static readonly Color Wood = new(0.62f, 0.4f, 0.2f);
+    private static readonly Color String = new(0.95f, 0.93f, 0.85f);
 
     public static Entity Build(Entity archer)
     {
@@ -109,6 +110,6 @@ public static class ArcherModel
         Part(bow, "Grip", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.07f, 0.16f, 0.08f), Leather);
         Part(bow, "LimbTop", PrimitiveMesh.Box, new Vector3(0f, 0.24f, -0.05f), new Vector3(0.05f, 0.36f, 0.05f), Wood, Rotations.Euler(-18f, 0f, 0f));
         Part(bow, "LimbBottom", PrimitiveMesh.Box, new Vector3(0f, -0.24f, -0.05f), new Vector3(0.05f, 0.36f, 0.05f), Wood, Rotations.Euler(18f, 0f, 0f));
-        Part(bow, "String", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.12f), new Vector3(0.015f, 0.78f, 0.015f), String);
+        Part(bow, "String", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.12f), new Vector3(0.015f, 0.78f, 0.015f), String, shading: ShadingModel.Unlit);
     }
 }

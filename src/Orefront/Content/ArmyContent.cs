@@ -27,6 +27,8 @@ public static class ArmyContent
             playerRef = GameReferences.Player,
             unitTemplate = ArcherContent.Template(content.Assets.Get<UnitData>(UnitName)),
             poufFX = PuffEffect.Template,
+            poufPool = BattleReferences.Puffs,
+            arrowPool = BattleReferences.Arrows,
         });
         return ShopPanelContent.Build(scene, content.Settings, content.Pickaxe).Units;
     }

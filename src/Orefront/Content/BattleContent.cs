@@ -10,7 +10,7 @@ namespace Orefront.Content;
 
 /// <summary>
 /// The battle's part of the game: enemy templates and the spawn table made from the unit data,
-/// each environment's boss bound to its template, the arrow and hit-burst pools, and the arrows'
+/// each environment's boss bound to its template, the arrow, hit-burst and puff pools, and the arrows'
 /// physics layer (they touch enemies and nothing else).
 /// </summary>
 public sealed class BattleContent
@@ -43,20 +43,29 @@ public sealed class BattleContent
         if (errors.Count > 0) throw new AssetLoadException(errors);
     }
 
+    /// <summary>Most hit bursts at once: more than the eye tells apart in the thick of an 800-archer fight.</summary>
+    public const int HitBurstCap = 48;
+
+    /// <summary>Most death puffs at once.</summary>
+    public const int PuffCap = 32;
+
     public static void Build(Scene scene)
     {
         var physics = scene.World.Physics;
         for (int other = 0; other < 32; other++) physics.SetLayerCollision(Layers.Arrows, other, other == Layers.Enemies);
         var pools = scene.CreateEntity("BattlePools");
-        Pool(pools, ArrowTemplate.Template, 64, BattleReferences.Arrows);
-        Pool(pools, BattleEffects.HitBurst, 16, BattleReferences.HitBursts);
+        // No cap on arrows: one still in flight is never taken back for a new one. The effects are
+        // capped: past the cap the oldest (nearly faded) is replayed, so a big army's fight stops
+        // building new ones instead of raising the pool's high-water mark now and then for ever.
+        Pool(pools, ArrowTemplate.Template, 64, 0, BattleReferences.Arrows);
+        Pool(pools, BattleEffects.HitBurst, 16, HitBurstCap, BattleReferences.HitBursts);
+        Pool(pools, PuffEffect.Template, 16, PuffCap, BattleReferences.Puffs);
     }
 
-    private static void Pool(Entity parent, Template template, int size, EntityPoolRef reference)
+    private static void Pool(Entity parent, Template template, int size, int capacity, EntityPoolRef reference)
     {
         var e = parent.CreateChild(template.Name + "Pool");
-        // No cap: an arrow still in flight is never taken back for a new one.
-        var pool = e.AddComponent(new EntityPool { Template = template, InitialSize = size, GrowthStep = 16 });
+        var pool = e.AddComponent(new EntityPool { Template = template, InitialSize = size, GrowthStep = 16, Capacity = capacity });
         e.AddComponent(new PoolLinker { pool = pool, poolRef = reference });
     }
 }

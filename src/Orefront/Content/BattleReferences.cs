@@ -5,7 +5,7 @@ using Orefront.Engine.Scenes;
 
 namespace Orefront.Content;
 
-/// <summary>The battle's shared assets: the arrow and hit-burst pools and the victory channel.</summary>
+/// <summary>The battle's shared assets: the arrow, hit-burst and puff pools and the victory channel.</summary>
 public static class BattleReferences
 {
     /// <summary>Raised by the battle area when every enemy it placed is dead.</summary>
@@ -13,6 +13,9 @@ public static class BattleReferences
 
     public static readonly EntityPoolRef Arrows = new();
     public static readonly EntityPoolRef HitBursts = new();
+
+    /// <summary>The puff every death in the battle leaves (units, enemies, the miner).</summary>
+    public static readonly EntityPoolRef Puffs = new();
 
     public static Event AllEnemiesKilled => DataBankAssets.Get<Event>(AllEnemiesKilledEvent);
 

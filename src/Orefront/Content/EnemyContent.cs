@@ -57,6 +57,7 @@ public static class EnemyContent
         enemy.armyIntData = ArmyReferences.ArmyData;
         enemy.unitsLayer = TargetLayers;
         enemy.poufFX = PuffEffect.Template;
+        enemy.poufPool = BattleReferences.Puffs;
         enemy.angularSpeed = 540f;
         enemy.minMaxAvoidanceRadius = new Vector2(radius, radius);
         enemy.showHealthBar = true;

@@ -12,6 +12,7 @@ using Orefront.Foundation.DataBank;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.UI.Desktop;
 
 namespace Orefront.Content;
 
@@ -28,8 +29,10 @@ public static class GameScene
 
     public static void Build(Scene scene, GameContent content, bool noAds = false)
     {
+        PendingProgress.ApplyWaiting(scene);
         BuildLook(scene);
         BuildMonetization(scene, content, noAds);
+        BuildDesktop(scene);
         GameReferences.DiegeticButtons.Init();
         scene.Instantiate(JoystickContent.Template(GameReferences.Joystick, GameReferences.DiegeticButtons));
         var miner = scene.Instantiate(MinerContent.Template(content.Settings, content.Pickaxe, GameReferences.Player, GameReferences.Joystick),
@@ -93,6 +96,15 @@ public static class GameScene
         events.AddComponent(buffer);
     }
 
+    /// <summary>The desktop settings (applied before anything else wakes) and the save backups.</summary>
+    private static void BuildDesktop(Scene scene)
+    {
+        var desktop = scene.CreateEntity("DesktopSettings");
+        desktop.AddComponent(new DesktopSettings { analytics = scene.FindObjectOfType<AdvertPlayer>()?.analytics });
+        desktop.AddComponent(new SaveBackups { reloadScene = () => scene.World.LoadScene(Index) });
+        desktop.AddComponent<MusicPlayer>();
+    }
+
     /// <summary>The army size value shared by everything that counts units.</summary>
     public const string ArmyDataName = "ArmyData";
 
@@ -133,7 +145,7 @@ public static class GameScene
         var lens = body.CreateChild("Lens");
         var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
         // Small steps: a broken node shakes the view for a moment, it must not throw it about.
-        lens.AddComponent(new CameraShake { shakeAmount = 0.06f });
+        lens.AddComponent(new CameraShake { shakeAmount = 0.06f, strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
         BuildCameraEffects(scene, lens);
 
         var rig = scene.CreateEntity("CameraRig");

@@ -51,7 +51,40 @@ public static class MenuWidgets
         var image = face.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 20f, Color = color });
         Label(face, "Text", text, 32f, Color.White, 3f);
         face.Entity.AddComponent(new ButtonHolding { data = Still }).onClickEvent.Add(onClick);
+        // Reachable from the keyboard and a gamepad too, with a ring to show where the focus is.
+        rect.Entity.AddComponent(new UI.Desktop.Focusable { activate = onClick, ring = FocusRing(rect) });
         return image;
+    }
+
+    /// <summary>A child hanging from the top centre of <paramref name="parent"/>, <paramref name="down"/> units below its edge.</summary>
+    public static RectTransform TopCentre(RectTransform parent, string name, float down, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -down);
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static readonly Color Focus = Palette.Hex("#E0A800");
+    public static readonly Color FocusFill = Palette.Hex("#FFF1C4");
+
+    /// <summary>A bright frame just outside <paramref name="rect"/>, hidden until the item takes the focus.</summary>
+    public static Entity FocusRing(RectTransform rect, float radius = 24f)
+    {
+        var ring = rect.CreateChild("FocusRing");
+        ring.Stretch();
+        ring.SizeDelta = new Vector2(14f, 14f);
+        ring.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = radius, Color = Focus, RaycastTarget = false });
+        var inner = ring.CreateChild("Inner");
+        inner.Stretch();
+        inner.SizeDelta = new Vector2(-6f, -6f);
+        inner.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = radius - 3f, Color = FocusFill, RaycastTarget = false });
+        // Behind the button's own faces, so only the frame shows.
+        ring.Transform.SetSiblingIndex(0);
+        ring.Entity.SetActive(false);
+        return ring.Entity;
     }
 
     public static TextLabel Label(RectTransform parent, string name, string text, float size, Color color, float outline,

@@ -70,6 +70,7 @@ public static class MinerContent
         player.animator = animator;
         player.pickaxeStats = pickaxe;
         player.poufFX = PuffEffect.Template;
+        player.poufPool = BattleReferences.Puffs;
         player.ressourceLayer = Layers.OreNodesMask;
         player.enemiesLayer = Layers.EnemiesMask;
         player.timeToRespawn = RespawnSeconds;

@@ -30,6 +30,4 @@ internal static class ModelParts
     public static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null,
         ShadingModel shading = ShadingModel.Lit) =>
         Part(parent, name, shape, position, size, ContentCache.Of(parent.World).Paint(color, shading), rotation);
-
-    public static Material Lit(float r, float g, float b) => new(new Color(r, g, b));
 }

@@ -3,19 +3,20 @@ using Orefront.Engine.Mathematics;
 using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
 using Orefront.UI;
+using Orefront.UI.Desktop;
 
 namespace Orefront.Content;
 
 /// <summary>
 /// The pause screen above the HUD and the shops (below the advert cards): a small round pause
 /// button in the top-left corner beside the money counter, and, while paused, a shade over
-/// the game with a card of four buttons (resume, settings, full screen, quit). The settings card
+/// the game with a card of five buttons (resume, settings, full screen, replay the tutorial, quit). The settings card
 /// opens in its place. Also the developers' frame-rate counter and the settings manager.
 /// </summary>
 public static class PauseMenuContent
 {
     public const int SortingOrder = 500;
-    public static readonly Vector2 CardSize = new(460f, 470f);
+    public static readonly Vector2 CardSize = new(460f, 560f);
     public static readonly Vector2 ButtonSize = new(360f, 74f);
     public static readonly Vector2 PauseButtonSize = new(64f, 64f);
     public static readonly Color Title = Palette.Hex("#F4B63F");
@@ -37,20 +38,81 @@ public static class PauseMenuContent
         menu.Entity.AddComponent(new Image { Color = MenuWidgets.Shade });
         var pause = new PauseMenu();
         var card = MenuWidgets.CardWithTitle(menu, "Card", "PAUSED", Title, CardSize);
-        float y = 110f;
+        float y = 155f;
         MenuWidgets.Button(card, "Resume", "RESUME", new Vector2(0f, y), ButtonSize, Resume, pause.Resume);
         MenuWidgets.Button(card, "Settings", "SETTINGS", new Vector2(0f, y - 90f), ButtonSize, Settings, pause.OpenSettings);
         var fullscreen = MenuWidgets.Button(card, "Fullscreen", PauseMenu.FullscreenOff, new Vector2(0f, y - 180f), ButtonSize, Screen, pause.ToggleFullscreen);
-        MenuWidgets.Button(card, "Quit", "SAVE & QUIT", new Vector2(0f, y - 270f), ButtonSize, Quit, pause.Quit);
+        var tutorial = MenuWidgets.Button(card, "Tutorial", TutorialControls.ReplayText, new Vector2(0f, y - 270f), ButtonSize, Resume, () =>
+        {
+            pause.Resume();
+            TutorialControls.SkipOrReplay();
+        });
+        MenuWidgets.Button(card, "Quit", "SAVE & QUIT", new Vector2(0f, y - 360f), ButtonSize, Quit, pause.Quit);
 
-        var panel = SettingsContent.Build(canvas.RectTransform, settings, pause.CloseSettings);
+        var frame = canvas.RectTransform.CreateChild("SettingsFrame");
+        frame.Stretch();
+        frame.Entity.AddComponent(new FitToScreen { size = SettingsContent.CardSize + new Vector2(24f, 24f) });
+        var panel = SettingsContent.Build(frame, settings, pause.CloseSettings);
+        var pages = DesktopPagesContent.Build(panel);
+        var focus = root.AddComponent(new MenuFocus { suspended = () => pages.BlocksMenus });
+        focus.switchPage = d => SwitchPage(panel, d, focus);
+        pause.inputBlocked = () => pages.BlocksMenus;
         pause.menu = menu.Entity;
         pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;
         pause.pauseButton = BuildPauseButton(canvas.RectTransform, pause);
         pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();
         root.AddComponent(pause);
+        root.AddComponent(new TutorialControls
+        {
+            pause = pause, skipButton = BuildSkipButton(canvas.RectTransform), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
+        });
+        var notice = BuildAnalyticsNotice(root, canvas.RectTransform, pause);
+        focus.active = () => pause.IsOpen || notice.Showing;
         return pause;
+    }
+
+    /// <summary>The first start's analytics note across the top, above the HUD, with its two answers.</summary>
+    private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
+    {
+        var card = MenuWidgets.TopCentre(canvas, "AnalyticsNotice", 168f, new Vector2(980f, 130f));
+        MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
+        MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
+        var text = card.CreateChild("Line");
+        text.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        text.Pivot = new Vector2(0.5f, 1f);
+        text.AnchoredPosition = new Vector2(0f, -14f);
+        text.SizeDelta = new Vector2(-40f, 40f);
+        var label = MenuWidgets.Label(text, "Text", AnalyticsNotice.Line, 22f, MenuWidgets.Ink, 0f);
+        label.Bold = false;
+        var notice = root.AddComponent(new AnalyticsNotice { card = card.Entity, pause = pause });
+        var keep = MenuWidgets.Button(card, "Keep", "OK", new Vector2(-140f, -28f), new Vector2(240f, 56f), Resume, notice.Keep);
+        keep.Entity.GetComponentInParent<Focusable>()!.preferred = true;
+        MenuWidgets.Button(card, "TurnOff", "TURN OFF", new Vector2(140f, -28f), new Vector2(240f, 56f), Quit, notice.TurnOff);
+        card.Entity.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>"SKIP TUTORIAL" at the top centre while a tutorial runs; keyboard and pad reach it through the menu focus.</summary>
+    private static Entity BuildSkipButton(RectTransform canvas)
+    {
+        var holder = MenuWidgets.TopCentre(canvas, "SkipTutorial", 96f, new Vector2(260f, 56f));
+        MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, new Vector2(260f, 56f), Screen, TutorialControls.Skip);
+        holder.Entity.SetActive(false);
+        return holder.Entity;
+    }
+
+    private static void SwitchPage(SettingsContent.Screen screen, int direction, MenuFocus focus)
+    {
+        int current = 0;
+        for (int i = 0; i < screen.Pages.Count; i++)
+            if (screen.Pages[i].Entity.ActiveSelf) current = i;
+        if (!screen.Card.Entity.ActiveInHierarchy) return;
+        int next = (current + direction + screen.Pages.Count) % screen.Pages.Count;
+        screen.ShowPage(next);
+        screen.Card.Entity.GetComponent<SettingsPages>()?.Refresh();
+        // The focus starts on the new page's first row rather than where the old page had it.
+        focus.SetFocus(screen.Pages[next].Entity.GetComponentInChildren<Focusable>());
     }
 
     /// <summary>A round button with two bars, in the top-left corner beside the money counter.</summary>

@@ -39,6 +39,7 @@ public static class RewardPanelContent
     public static void Build(Scene scene, RVManager rewards)
     {
         var canvas = HudContent.ScreenCanvas(scene.CreateEntity("RewardCanvas"), SortingOrder).RectTransform;
+        canvas.Entity.AddComponent<UI.Desktop.MenuFocus>();
         BuildEndLevel(canvas, rewards);
         BuildGoldenPickaxe(canvas, rewards);
         BuildRareOre(canvas, rewards);
@@ -115,6 +116,8 @@ public static class RewardPanelContent
         face.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 22f, Color = color });
         var button = face.Entity.AddComponent(new ButtonHolding { data = Press });
         button.onClickEvent.Add(onClick);
+        // Keyboard and pad reach it too; the focus lands on the way on without a video first.
+        rect.Entity.AddComponent(new UI.Desktop.Focusable { activate = onClick, ring = MenuWidgets.FocusRing(rect, 26f), preferred = !video });
         if (takes != null) takes.rewardButton = button;
 
         var top = face.CreateChild("Caption");

@@ -13,7 +13,8 @@ namespace Orefront.Content;
 /// </summary>
 public static class SettingsContent
 {
-    public static readonly Vector2 CardSize = new(560f, 470f);
+    // Wide enough for the desktop pages' tabs and rows; FitToScreen shrinks it on small windows.
+    public static readonly Vector2 CardSize = new(1000f, 680f);
     public static readonly Vector2 ToggleSize = new(400f, 80f);
     public static readonly Color Title = Palette.Hex("#4F9DFF");
     public static readonly Color On = Palette.Hex("#3FA34D");
@@ -78,7 +79,7 @@ public static class SettingsContent
         var page = screen.Card.CreateChild("Page" + name);
         page.Stretch();
         page.OffsetMax = new Vector2(0f, -130f);
-        page.OffsetMin = new Vector2(0f, 100f);
+        page.OffsetMin = new Vector2(0f, 124f);
         screen.Pages.Add(page);
         screen.Tabs.Add(image);
         return page;

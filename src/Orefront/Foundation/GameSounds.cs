@@ -14,6 +14,17 @@ public static class GameSounds
     private static readonly int KindCount = Enum.GetValues<SynthSound>().Length;
     private static readonly ConditionalWeakTable<AudioSystem, SoundEffect?[]> Loaded = new();
 
+    /// <summary>Loops <paramref name="sound"/> on the music channel until <see cref="StopMusic"/>.</summary>
+    public static void PlayMusic(World world, SynthSound sound) => world.Audio.PlayLoop(Effect(world, sound), channel: AudioChannel.Music);
+
+    public static void StopMusic(World world, SynthSound sound) => world.Audio.StopLoop(Effect(world, sound));
+
+    private static SoundEffect Effect(World world, SynthSound sound)
+    {
+        var effects = Loaded.GetValue(world.Audio, static _ => new SoundEffect?[KindCount]);
+        return effects[(int)sound] ??= world.Audio.Load(sound);
+    }
+
     /// <summary>Plays <paramref name="sound"/> once; <paramref name="pitchSpread"/> varies the pitch by up to that fraction either way.</summary>
     public static void Play(World world, SynthSound sound, float volume = 1f, float pitchSpread = 0f)
     {

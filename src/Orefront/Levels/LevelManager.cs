@@ -74,7 +74,11 @@ public sealed class LevelManager : Behaviour
         events.TrackLevelDuration(id, EventsBuffer.Status.Start);
         events.TrackLevelMiningDuration(id, EventsBuffer.Status.Start);
         _currentLevel!.InitLevel(id, levelData);
+        LevelBegun?.Invoke(id);
     }
+
+    /// <summary>Raised once a level has been initialised, with its number (the save backups listen).</summary>
+    public event Action<int>? LevelBegun;
 
     /// <summary>Called by an exit while the screen is covered.</summary>
     public void LevelEnd(LevelData newLevelData)

@@ -14,7 +14,8 @@ namespace Orefront.Mining;
 /// The level's merchant stand. While the miner stands in its trigger volume it buys everything the
 /// miner carried on entry, rubies first, then gold, then silver, lowest grade first: pieces spring
 /// from above the miner one after another, each carrying a batch of <see cref="nbTransfer"/> units
-/// or a single one. The ore leaves the wallet as a piece is sent; the money comes when it arrives.
+/// or a single one. The ore leaves the wallet as a piece is sent; the money comes when it arrives
+/// (owed to the wallet in between, so a piece still in the air when the game stops is paid all the same).
 /// Leaving stops the sale; pieces already in the air still arrive and are paid.
 /// </summary>
 public sealed class Merchant : Behaviour
@@ -71,7 +72,7 @@ public sealed class Merchant : Behaviour
     public void Sell(int val)
     {
         playerRef?.player?.AddMoney(val);
-        Wallet.Instance?.AddToWallet(val, WalletType.Money);
+        Wallet.Instance?.AddOwed(val);
         GameSounds.Play(World, SynthSound.Chime, 0.35f, 0.05f);
     }
 
@@ -132,6 +133,8 @@ public sealed class Merchant : Behaviour
         var pickable = piece.GetComponent<Pickable>();
         // A pool template without a piece is an authoring fault: nothing leaves the wallet for it.
         if (pickable == null) return;
+        // The ore leaves now and its money lands with the piece; owed meanwhile, it survives a quit mid-flight.
+        Wallet.Instance?.Owe(units * pickable.oreData.value);
         pickable.MoveToMerchant(units);
         Wallet.Instance?.Withdraw(units, pickable.type);
     }

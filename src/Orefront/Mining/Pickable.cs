@@ -47,6 +47,7 @@ public class Pickable : Behaviour, IPoolable
     private MeshRenderer? _meshRenderer;
     private Rigidbody? _rb;
     private OreData? _authoredOreData;
+    private OreData? _worthless;
     private float _authoredTravelSpeedToPlayer;
     private Flight? _flight;
     private RoutineHandle _flightHandle;
@@ -147,7 +148,10 @@ public class Pickable : Behaviour, IPoolable
     public void MakeWorthless()
     {
         var source = oreData;
-        oreData = new OreData { Name = source.Name, maxHealth = source.maxHealth, value = 0 };
+        // One zeroed copy per piece, kept for its later hand-outs: a rare node's coins are made worthless at every drop.
+        if (_worthless == null || _worthless.Name != source.Name || _worthless.maxHealth != source.maxHealth)
+            _worthless = new OreData { Name = source.Name, maxHealth = source.maxHealth, value = 0 };
+        oreData = _worthless;
     }
 
     /// <summary>

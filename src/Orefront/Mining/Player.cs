@@ -48,6 +48,7 @@ public sealed class Player : HealthUnit
     public Animator? animator;
     public PickaxeStats? pickaxeStats;
     public Template? poufFX;
+    public EntityPoolRef? poufPool;
     public float animVelocityFactor;
     public LayerMask ressourceLayer;
     public LayerMask enemiesLayer;
@@ -188,7 +189,7 @@ public sealed class Player : HealthUnit
     /// <summary>The end of the death animation: a puff where the miner stood, and the miner vanishes.</summary>
     public void ValidateDeath()
     {
-        if (poufFX != null) Instantiate(poufFX, Transform.Position, Quaternion.Identity);
+        EntityPoolRef.SpawnOrInstantiate(poufPool, poufFX, Scene, Transform.Position, Quaternion.Identity);
         Transform.LocalScale = Vector3.Zero;
         // A contact shadow does not shrink with its entity.
         if (_shadow != null) _shadow.Enabled = false;
@@ -217,10 +218,14 @@ public sealed class Player : HealthUnit
     /// <summary>
     /// A routine (for the caller to run) that waits, then credits <paramref name="amount"/> money
     /// at most <paramref name="incrementStep"/> a frame, showing each step in the popup. Nothing is
-    /// credited for an amount of 0 or less; a step of 0 or less credits everything at once.
+    /// credited for an amount of 0 or less; a step of 0 or less credits everything at once. The amount
+    /// is owed to the wallet from the first step of the routine, so what a stopped routine did not
+    /// credit is paid all the same when the wallet closes or next opens.
     /// </summary>
     public IEnumerator AddMoneyOverTime(int amount, int incrementStep, float timeBeforeAdding)
     {
+        // Owed from the claim on: should the game stop before the last step, the wallet pays the rest.
+        if (amount > 0) Wallet.Instance!.Owe(amount);
         yield return Wait.Seconds(timeBeforeAdding);
         if (amount <= 0) yield break;
         long credited = 0;
@@ -230,11 +235,11 @@ public sealed class Player : HealthUnit
             {
                 int rest = (int)(amount - credited);
                 AddMoney(rest);
-                Wallet.Instance!.AddToWallet(rest, WalletType.Money);
+                Wallet.Instance!.AddOwed(rest);
                 yield break;
             }
             credited += incrementStep;
-            Wallet.Instance!.AddToWallet(incrementStep, WalletType.Money);
+            Wallet.Instance!.AddOwed(incrementStep);
             AddMoney(incrementStep);
             yield return null;
         }

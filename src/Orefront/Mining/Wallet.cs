@@ -8,10 +8,16 @@ namespace Orefront.Mining;
 /// Money and the carried ore pieces of each grade, each in a shared value asset (so every display
 /// bound to it follows) and saved under its own key at every change. It adds and subtracts without
 /// checking balances; a sum past the int range stops at the range's end instead of wrapping.
+/// Money promised but paid over several frames (a reward's coins) is owed under its own key until it
+/// lands, so a quit, a crash or a reload in the middle of the payout cannot lose it: whatever is
+/// still owed is paid in full when the wallet closes, or when it opens after a crash.
 /// </summary>
 public sealed class Wallet : Behaviour
 {
     public static Wallet? Instance { get => Published<Wallet>.Get(); set => Published<Wallet>.Set(value); }
+
+    /// <summary>Money promised to the wallet and not yet paid.</summary>
+    public const string MoneyOwedKey = "MoneyOwed";
 
     public IntData? moneyData;
     public IntData? silverData;
@@ -55,11 +61,40 @@ public sealed class Wallet : Behaviour
             if (data == null) Log.Error($"Wallet woke without a value asset for {slot}; the saved \"{key}\" is not loaded.");
             else data.Value = prefs.GetInt(key, 0);
         }
+        PayOwed();
     }
+
+    protected override void OnDestroy() => PayOwed();
 
     public void AddToWallet(int amount, WalletType type) => Change(type, amount);
 
     public void Withdraw(int amount, WalletType type) => Change(type, -(long)amount);
+
+    /// <summary>Promises <paramref name="amount"/> money, to be paid in parts through <see cref="AddOwed"/>.</summary>
+    public void Owe(int amount)
+    {
+        if (amount <= 0) return;
+        var prefs = World.Prefs;
+        prefs.SetInt(MoneyOwedKey, (int)Math.Min((long)prefs.GetInt(MoneyOwedKey, 0) + amount, int.MaxValue));
+    }
+
+    /// <summary>Pays <paramref name="amount"/> of the money owed; both changes are saved in the same frame.</summary>
+    public void AddOwed(int amount)
+    {
+        var prefs = World.Prefs;
+        prefs.SetInt(MoneyOwedKey, Math.Max(0, prefs.GetInt(MoneyOwedKey, 0) - amount));
+        AddToWallet(amount, WalletType.Money);
+    }
+
+    /// <summary>The money owed, paid at once.</summary>
+    private void PayOwed()
+    {
+        var prefs = World.Prefs;
+        int owed = prefs.GetInt(MoneyOwedKey, 0);
+        if (owed <= 0) return;
+        prefs.SetInt(MoneyOwedKey, 0);
+        AddToWallet(owed, WalletType.Money);
+    }
 
     /// <summary>What a slot holds now (0 for kinds without a slot).</summary>
     public int GetAmount(WalletType type) => DataOf(type)?.Value ?? 0;

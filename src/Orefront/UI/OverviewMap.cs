@@ -80,7 +80,7 @@ public sealed class OverviewMap : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(toggleKey)) Toggle();
+        if (Desktop.GameActions.WentDown(World.Input, Desktop.GameActions.OverviewMap, toggleKey)) Toggle();
         if (IsOpen) KeepOverLevel();
     }
 

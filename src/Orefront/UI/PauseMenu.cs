@@ -30,6 +30,9 @@ public sealed class PauseMenu : Behaviour
 
     public TextLabel? fullscreenLabel;
 
+    /// <summary>True while something on the menus takes every key (a control waiting for its new key).</summary>
+    public Func<bool>? inputBlocked;
+
     private bool _open;
     private bool _settingsOpen;
     private float _timeScaleBefore = 1f;
@@ -47,7 +50,12 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetGamepadButtonDown(GamepadButton.Start)) return;
+        if (inputBlocked?.Invoke() == true) return;
+        // The player's pause binding (Esc and Start by default); inside a menu the pad's back button closes too.
+        bool pressed = Desktop.GameActions.WentDown(input, Desktop.GameActions.Pause, Key.Escape) ||
+                       (input.Actions.Find(Desktop.GameActions.Pause) == null && input.GetGamepadButtonDown(GamepadButton.Start)) ||
+                       (_open && input.GetGamepadButtonDown(GamepadButton.FaceRight));
+        if (!pressed) return;
         if (!_open) Open();
         else if (_settingsOpen) CloseSettings();
         else Resume();
@@ -88,7 +96,10 @@ public sealed class PauseMenu : Behaviour
 
     public void ToggleFullscreen()
     {
-        World.Window.SetFullscreen(!World.Window.Fullscreen);
+        var mode = World.Window.Fullscreen ? Engine.Runtime.WindowMode.Windowed : Engine.Runtime.WindowMode.Fullscreen;
+        // Through the settings when they run, so the choice is remembered for the next start.
+        if (Desktop.DesktopSettings.Instance is { } settings) settings.SetWindowMode(mode);
+        else World.Window.Mode = mode;
         RefreshFullscreenLabel();
     }
 

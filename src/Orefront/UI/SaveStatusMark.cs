@@ -5,7 +5,8 @@ namespace Orefront.UI;
 
 /// <summary>
 /// A small mark on the display while the player's progress is not reaching the disk: the store was
-/// opened read-only (a newer version's file, a full disk) or its commits are failing. It goes away
+/// opened read-only (a newer version's file, a full disk, its file taken away during play and not
+/// put back) or its commits are failing. It goes away
 /// as soon as a commit succeeds again.
 /// </summary>
 public sealed class SaveStatusMark : Behaviour

@@ -7,7 +7,7 @@ namespace Orefront.UI;
 /// <summary>
 /// The player's sound and haptics toggles, each remembered in the store ("sound", "haptic": 1 on,
 /// anything else off, missing counts as on and is stored so) and shown by its button's colour.
-/// Sound is the master volume (1 or 0); haptics is the haptic facility's global switch.
+/// Sound mutes or unmutes the master (its volume is the desktop settings' slider); haptics is the haptic facility's global switch.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -66,11 +66,21 @@ public class SettingsPanel : Behaviour
     {
         World.Haptics.Enabled = on;
         if (hapticImage != null) hapticImage.Color = on ? onColor : offColor;
+        // Written out too, so the state never rests on the colour alone.
+        SetLabel(hapticImage, on ? "HAPTICS: ON" : "HAPTICS: OFF");
     }
 
     private void ApplySound()
     {
-        World.Audio.MasterVolume = soundMute ? 0f : 1f;
+        // The switch mutes the master without touching the player's master volume slider.
+        World.Audio.Muted = soundMute;
         if (soundImage != null) soundImage.Color = soundMute ? offColor : onColor;
+        SetLabel(soundImage, soundMute ? "SOUND: OFF" : "SOUND: ON");
+    }
+
+    private static void SetLabel(Image? image, string text)
+    {
+        var label = image?.Entity.GetComponentInChildren<TextLabel>();
+        if (label != null && label.Text != text) label.Text = text;
     }
 }

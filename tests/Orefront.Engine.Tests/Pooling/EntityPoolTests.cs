@@ -181,4 +181,33 @@ public class EntityPoolTests
         Assert.Equal(5f, again.Transform.Position.X);
         Assert.Equal(sparkScale, again.Transform.GetChild(0).LocalScale);
     }
+
+    [Fact]
+    public void A_hand_out_destroyed_with_its_parent_leaves_the_pool_at_once()
+    {
+        using var f = new Fixture(initial: 2);
+        var level = f.World.Scene.CreateEntity("Level");
+        f.Spawn(1f, level.Transform);
+        f.Spawn(2f);
+        f.World.Scene.Destroy(level);
+        f.World.Step();
+        // Forgotten now, not at the next reclaim: the pool must not hold the destroyed level through it.
+        Assert.Equal(1, f.Pool.SpawnedCount);
+        Assert.Equal(1, f.Pool.TotalCount);
+        f.Spawn(3f);
+        Assert.Equal(2, f.Pool.TotalCount);
+    }
+
+    [Theory]
+    [InlineData(0, 10, 10)]
+    [InlineData(6, 10, 6)]
+    [InlineData(0, 1, 2)] // never fewer than it holds
+    public void Reserve_builds_free_entities_up_to_the_total_within_capacity(int capacity, int reserve, int expected)
+    {
+        using var f = new Fixture(initial: 2, capacity: capacity);
+        f.Pool.Reserve(reserve);
+        Assert.Equal(expected, f.Pool.TotalCount);
+        Assert.Equal(expected, f.Pool.FreeCount);
+        Assert.Empty(f.Events); // built parked, not woken
+    }
 }

@@ -45,6 +45,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_descendant_forgets_its_parent_but_keeps_its_world_place_and_children()
+    {
+        var level = Scene.CreateEntity("level");
+        level.Transform.Position = new System.Numerics.Vector3(5f, 0f, 0f);
+        var root = Scene.Instantiate(Tree(), level.Transform);
+        var c = root.Transform.Find("c")!;
+        c.LocalPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+        var d = c.Find("d")!;
+        var where = d.Position;
+        Scene.Destroy(level);
+        _world.Step();
+        // One stale reference to d must not hold the whole destroyed level.
+        Assert.Null(d.Parent);
+        Assert.Null(c.Parent);
+        Assert.Equal(where, d.Position);
+        Assert.Same(d, root.Transform.Find("c/d"));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_children_first_and_reactivating_does_not_wake_again()
     {
         var root = Scene.Instantiate(Tree());

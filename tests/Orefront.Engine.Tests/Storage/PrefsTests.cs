@@ -63,10 +63,31 @@ public class PrefsTests
         prefs.SetString("b", "say \"hi\"\n");
         prefs.SetFloat("a", 0.1f);
         prefs.SetInt("C", -2);
-        prefs.SetFloat("d", float.NaN);
         prefs.SetInt("e", 1);
         prefs.DeleteKey("e");
-        Assert.Equal("{\n  \"C\": -2,\n  \"a\": 0.1,\n  \"b\": \"say \\\"hi\\\"\\n\",\n  \"d\": \"NaN\"\n}", Dump(prefs));
+        Assert.Equal("{\n  \"C\": -2,\n  \"a\": 0.1,\n  \"b\": \"say \\\"hi\\\"\\n\"\n}", Dump(prefs));
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_number_keeps_the_stored_one_and_saving_goes_on()
+    {
+        using var folder = new TempFolder();
+        using (var world = NewWorld(folder.Path))
+        {
+            world.Prefs.SetFloat("TimeGoldenPickaxe", 12f);
+            world.Step();
+            world.Prefs.SetFloat("TimeGoldenPickaxe", float.NaN);
+            world.Prefs.SetFloat("TimeGoldenPickaxe", float.NaN);
+            world.Prefs.SetInt("LevelId", 4);
+            world.Step();
+            Assert.Equal(PrefsStatus.Saving, world.Prefs.Status);
+            Assert.Single(world.Log.Lines, l => l.Message.Contains("TimeGoldenPickaxe"));
+        }
+        using (var world = NewWorld(folder.Path))
+        {
+            Assert.Equal(12f, world.Prefs.GetFloat("TimeGoldenPickaxe"));
+            Assert.Equal(4, world.Prefs.GetInt("LevelId"));
+        }
     }
 
     [Fact]

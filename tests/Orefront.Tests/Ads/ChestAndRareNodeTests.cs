@@ -4,6 +4,7 @@ using Orefront.Content;
 using Orefront.Engine.Scenes;
 using Orefront.Foundation.Tuning;
 using Orefront.Mining;
+using Orefront.UI;
 
 namespace Orefront.Tests.Ads;
 
@@ -83,6 +84,18 @@ public sealed class ChestAndRareNodeTests : RewardTestBase
         Assert.Equal(before, stage.Money);
         stage.Level.LevelData.noSkin = false;
         stage.Level.LevelData.BindLoot(null);
+    }
+
+    [Fact]
+    public void Without_authored_loot_the_chest_throws_the_skin_the_exit_of_the_level_before_previewed()
+    {
+        var stage = Start(before: w => w.Prefs.SetInt("LevelId", 2));
+        var expected = SkinsManager.Instance!.GetSkinToSpawn(stage.Level.ID);
+        Assert.NotNull(expected);
+        stage.WinBattle();
+        stage.Chest.OpenChest();
+        Assert.Contains(Enumerable.Range(0, stage.Level.Transform.ChildCount),
+            i => stage.Level.Transform.GetChild(i).Entity.Name.StartsWith(expected!.Name));
     }
 
     [Fact]

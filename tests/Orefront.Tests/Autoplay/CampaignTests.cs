@@ -58,7 +58,7 @@ public class CampaignTests : IDisposable
         string report = Path.Combine(_dir, "report.json");
         Directory.CreateDirectory(_dir);
         var err = new StringWriter();
-        var options = GameOptionsParser.Parse(["--headless", "--autoplay", "--frames", "14400", "--data-dir", _dir, "--autoplay-report", report]);
+        var options = GameOptionsParser.Parse(["--headless", "--autoplay", "--frames", "14400", "--data-dir", _dir, "--autoplay-report", report]) with { LogDir = Path.Combine(_dir, "logs") };
 
         Assert.Equal(0, GameHost.Run(options, TextWriter.Null, err));
 
@@ -83,7 +83,7 @@ public class CampaignTests : IDisposable
     {
         var err = new StringWriter();
         string report = Path.Combine(_dir, "missing", "report.json");
-        var options = GameOptionsParser.Parse(["--headless", "--autoplay", "--frames", "1", "--data-dir", _dir, "--autoplay-report", report]);
+        var options = GameOptionsParser.Parse(["--headless", "--autoplay", "--frames", "1", "--data-dir", _dir, "--autoplay-report", report]) with { LogDir = Path.Combine(_dir, "logs") };
 
         Assert.Equal(2, GameHost.Run(options, TextWriter.Null, err));
         var line = Assert.Single(err.ToString().TrimEnd().Split('\n'));

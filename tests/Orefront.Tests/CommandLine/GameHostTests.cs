@@ -13,7 +13,8 @@ public class GameHostTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private int Run(params string[] args) => GameHost.Run(GameOptionsParser.Parse(args), _out, _err);
+    private int Run(params string[] args) =>
+        GameHost.Run(GameOptionsParser.Parse(args) with { LogDir = Path.Combine(_dir, "logs") }, _out, _err);
 
     [Fact]
     public void An_unwritable_data_folder_is_one_line_and_exit_code_2()
@@ -31,6 +32,34 @@ public class GameHostTests : IDisposable
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void Each_run_logs_to_its_own_file_and_an_unexpected_error_leaves_its_trace_there_and_one_line_here()
+    {
+        string logs = Path.Combine(_dir, "logs");
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", _dir));
+        Assert.Single(Directory.GetFiles(logs));
+
+        var options = GameOptionsParser.Parse(["--headless", "--frames", "2", "--data-dir", _dir]) with
+        {
+            LogDir = logs,
+            AfterBuild = world =>
+            {
+                world.Prefs.SetInt("Money", 77);
+                throw new InvalidOperationException("the mine caved in");
+            },
+        };
+        Assert.Equal(1, GameHost.Run(options, _out, _err));
+
+        var line = Assert.Single(_err.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("orefront: unexpected error: InvalidOperationException: the mine caved in; the details are in ", line);
+        string file = line[(line.LastIndexOf(" in ", StringComparison.Ordinal) + 4)..];
+        Assert.Contains("at Orefront.Tests.CommandLine.GameHostTests", File.ReadAllText(file));
+        Assert.Equal(2, Directory.GetFiles(logs).Length);
+        // The world is closed on the way out, so what was stored before the failure is kept.
+        using var prefs = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));
+        Assert.Equal(77, prefs.GetInt("Money"));
     }
 
     [Fact]
@@ -54,7 +83,7 @@ public class GameHostTests : IDisposable
         string content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "GameSettings"));
         File.WriteAllText(Path.Combine(content, "GameSettings", "Main.json"), "{ broken");
-        var options = GameOptionsParser.Parse(["--headless", "--frames", "1", "--reset", "--data-dir", _dir]) with { ContentRoot = content };
+        var options = GameOptionsParser.Parse(["--headless", "--frames", "1", "--reset", "--data-dir", _dir]) with { ContentRoot = content, LogDir = Path.Combine(_dir, "logs") };
 
         Assert.Equal(2, GameHost.Run(options, _out, _err));
         using var after = new Engine.Storage.Prefs(_dir, new Engine.Diagnostics.Logger(null));

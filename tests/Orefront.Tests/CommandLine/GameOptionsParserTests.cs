@@ -16,10 +16,11 @@ public class GameOptionsParserTests
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/x", Frames = 90, Autoplay = true, AutoplayReport = "run.json", Seed = -7, Screenshot = "shot.png",
-            Width = 800, Height = 600, Fullscreen = true, Reset = true, DumpPrefs = true,
+            Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Reset = true, DumpPrefs = true,
             NoAds = true, DumpAnalytics = true,
         }, o);
         Assert.True(GameOptionsParser.Parse(new[] { "--headless" }).Headless);
+        Assert.True(GameOptionsParser.Parse(new[] { "--windowed" }).Windowed);
     }
 
     [Theory]
@@ -30,6 +31,7 @@ public class GameOptionsParserTests
     [InlineData("--frames ten", "option '--frames' needs a whole number, got 'ten'")]
     [InlineData("--frames 0", "option '--frames' must be at least 1, got 0")]
     [InlineData("--width 99999", "option '--width' must be between 320 and 7680, got 99999")]
+    [InlineData("--windowed --fullscreen", "options '--windowed' and '--fullscreen' cannot be combined")]
     [InlineData("--seed 99999999999999", "option '--seed' must be between -2147483648 and 2147483647, got 99999999999999")]
     [InlineData("--seed -99999999999999999999999", "option '--seed' must be between -2147483648 and 2147483647, got -99999999999999999999999")]
     [InlineData("--frames 99999999999", "option '--frames' must be between 1 and 2147483647, got 99999999999")]

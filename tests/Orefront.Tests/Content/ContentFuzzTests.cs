@@ -165,6 +165,7 @@ public class ContentFuzzTests : IDisposable
             code = GameHost.Run(new GameOptions
             {
                 Headless = true, Frames = FramesPerRun, Autoplay = true, DataDir = _data, ContentRoot = content,
+                LogDir = Path.Combine(_root, "logs"),
             }, stdout, stderr);
         }
         catch (Exception e)

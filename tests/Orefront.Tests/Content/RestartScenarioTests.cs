@@ -149,6 +149,66 @@ public class RestartScenarioTests(ITestOutputHelper output) : IDisposable
         _world = null;
     }
 
+    /// <summary>--dump-prefs on the folder, as a player would run it: its exit code and what it printed.</summary>
+    private (int Code, string Out) DumpPrefsCommand()
+    {
+        var stdout = new StringWriter();
+        int code = GameHost.Run(Orefront.CommandLine.GameOptionsParser.Parse(["--dump-prefs", "--data-dir", _dir]), stdout, new StringWriter());
+        return (code, stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("folder deleted")]
+    [InlineData("older copy put back")]
+    public void Progress_made_after_the_store_is_deleted_or_replaced_mid_run_is_what_the_next_start_plays(string what)
+    {
+        var log = new Logger(null, capture: true);
+        var world = Launch(log);
+        Wallet.Instance!.AddToWallet(10, WalletType.Money);
+        world.Step();
+        // The store as a sync tool or a copy made by hand would bring it back: older than the play since.
+        string path = Path.Combine(_dir, "prefs.db");
+        byte[] earlier = File.ReadAllBytes(path);
+        _content.Pickaxe.Upgrade();
+        world.Step();
+
+        if (what == "folder deleted")
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        else
+        {
+            File.WriteAllBytes(path + ".incoming", earlier);
+            File.Move(path + ".incoming", path, overwrite: true);
+        }
+        Wallet.Instance!.AddToWallet(32, WalletType.Money);
+        LevelManager.Instance!.LevelEnd(_content.Level(EnvironmentType.Desert));
+        for (int i = 0; i < 3; i++) world.Step();
+
+        Assert.False(NotSavedMark().ActiveSelf);
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"{path} {(what == "folder deleted" ? "was deleted" : "was replaced by another file")} while the game ran; " +
+                        "saving the", warning.Message);
+        // The store written anew is locked as the first one was: no second game, no dump, while this one plays.
+        Assert.Equal(2, DumpPrefsCommand().Code);
+
+        string live = Dump(world);
+        var full = new StringWriter();
+        world.Prefs.WriteJson(full);
+        _world!.Dispose();
+        _world = null;
+        Assert.Equal((0, full.ToString()), DumpPrefsCommand());
+
+        world = Launch();
+        Assert.Equal(live, Dump(world));
+        Assert.Equal(GameScene.FirstLaunchMoney + 42, Wallet.Instance!.GetAmount(WalletType.Money));
+        Assert.Equal(2, _content.Pickaxe.Level);
+        Assert.Equal(1, LevelManager.Instance!.GetCurrentLevel()!.ID);
+        string[] aside = Directory.GetFiles(_dir, "prefs.db.replaced-*");
+        if (what == "folder deleted") Assert.Empty(aside);
+        else Assert.Equal(earlier, File.ReadAllBytes(Assert.Single(aside)));
+    }
+
     [Fact]
     public void A_store_from_a_newer_version_plays_its_progress_with_the_not_saved_mark_from_the_first_frame()
     {

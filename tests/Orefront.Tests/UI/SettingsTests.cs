@@ -29,7 +29,7 @@ public class SettingsTests : GameTestBase
         Assert.Equal(1, World.Prefs.GetInt(SettingsPanel.HapticKey, -1));
         Assert.Equal(On, panel.soundImage!.Color);
         Assert.Equal(On, panel.hapticImage!.Color);
-        Assert.Equal(1f, World.Audio.MasterVolume);
+        Assert.Equal(1f, World.Audio.EffectiveMasterVolume);
         Assert.True(World.Haptics.Enabled);
         Assert.True(World.Prefs.HasKey(SettingsManager.FirstStartKey));
         Assert.False(Manager().firstStart);
@@ -41,11 +41,11 @@ public class SettingsTests : GameTestBase
         World.Prefs.SetInt(SettingsPanel.SoundKey, 0);
         var panel = Panel();
         Assert.True(panel.soundMute);
-        Assert.Equal(0f, World.Audio.MasterVolume);
+        Assert.Equal(0f, World.Audio.EffectiveMasterVolume);
         Assert.Equal(Off, panel.soundImage!.Color);
         panel.TOGGLE_SOUND();
         Assert.False(panel.soundMute);
-        Assert.Equal(1f, World.Audio.MasterVolume);
+        Assert.Equal(1f, World.Audio.EffectiveMasterVolume);
         Assert.Equal(1, World.Prefs.GetInt(SettingsPanel.SoundKey, -1));
         Assert.Equal(On, panel.soundImage.Color);
     }
@@ -58,12 +58,12 @@ public class SettingsTests : GameTestBase
         World.Prefs.SetInt(SettingsPanel.SoundKey, stored);
         World.Prefs.SetInt(SettingsPanel.HapticKey, stored);
         var panel = Panel();
-        Assert.Equal(0f, World.Audio.MasterVolume);
+        Assert.Equal(0f, World.Audio.EffectiveMasterVolume);
         Assert.False(World.Haptics.Enabled);
         Assert.Equal(Off, panel.hapticImage!.Color);
         panel.TOGGLE_SOUND();
         panel.TOGGLE_HAPTIC();
-        Assert.Equal(1f, World.Audio.MasterVolume);
+        Assert.Equal(1f, World.Audio.EffectiveMasterVolume);
         Assert.True(World.Haptics.Enabled);
         Assert.Equal(1, World.Prefs.GetInt(SettingsPanel.SoundKey, -1));
         Assert.Equal(1, World.Prefs.GetInt(SettingsPanel.HapticKey, -1));
