@@ -31,6 +31,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private readonly Logger _log;
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly BuiltinProgram _lit;
+    private readonly BuiltinProgram _vertexLit;
     private readonly BuiltinProgram _unlit;
     private readonly BuiltinProgram _blob;
     private readonly BuiltinProgram _particle;
@@ -41,6 +42,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private Camera[] _cameras = new Camera[4];
     private Matrix4x4[] _runScratch = new Matrix4x4[16];
     private RenderTexture? _sceneTarget;
+    private RenderTexture? _window;
+    // What is drawn into right now: set to the window at the start of every frame.
+    private RenderTexture _bound = null!;
     private int _drawCalls;
     private bool _disposed;
 
@@ -49,11 +53,16 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _log = log;
         string vertex = BuiltinShaderSource.Read(BuiltinShaderSource.InstancedVertex);
         _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
+        _vertexLit = new BuiltinProgram(CompileBuiltin(BuiltinShaderSource.Read(BuiltinShaderSource.VertexLitVertex), BuiltinShaderSource.Unlit));
         _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
         _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
         _particle = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Particle));
-        _meshes = new Raylib_cs.Mesh[RenderList.PrimitiveCount];
-        for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveGeometry.Create((PrimitiveMesh)i));
+        _meshes = new Raylib_cs.Mesh[RenderList.ShapeCount];
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            var (primitive, coarse) = RenderList.ShapeGeometry(i);
+            _meshes[i] = Upload(PrimitiveGeometry.Create(primitive, coarse));
+        }
         Targets = new RenderTargetPool(log);
         _gl = GlFunctions.Load();
         Timer = new GpuTimer(_gl, timings);
@@ -69,12 +78,15 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         int cameraCount = renderer.SortedCameras(ref _cameras);
         var settings = renderer.Settings;
-        bool offscreen = NeedsSceneTarget(renderer, cameraCount);
+        bool offscreen = NeedsSceneTarget(renderer);
+        bool fullSize = renderer.RenderWidth == renderer.ScreenWidth && renderer.RenderHeight == renderer.ScreenHeight;
+        var window = WindowTarget(renderer.ScreenWidth, renderer.ScreenHeight);
+        _bound = window;
         Raylib.ClearBackground(ToRl(settings.BackgroundColor));
         if (offscreen)
         {
             EnsureSceneTarget(renderer.RenderWidth, renderer.RenderHeight);
-            Raylib.BeginTextureMode(_sceneTarget!.Target);
+            Bind(_sceneTarget!);
             Raylib.ClearBackground(ToRl(settings.BackgroundColor));
         }
         RenderTexture? finished = null;
@@ -84,19 +96,23 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Clear(camera.ClearFlags, settings);
             _list.Build(renderer, camera);
             DrawList(_list, renderer);
-            if (offscreen && camera.ImageEffectCount > 0)
+            if (camera.ImageEffectCount == 0) continue;
+            if (BlendsOver(camera))
             {
-                Raylib.EndTextureMode();
-                // The last camera's filtered picture goes to the window as it is: no copy back.
-                bool last = c == cameraCount - 1;
-                finished = RunEffects(camera, copyBack: !last);
-                if (!last) Raylib.BeginTextureMode(_sceneTarget!.Target);
+                BlendEffects(camera, _bound);
+                continue;
             }
+            Bind(window);
+            bool last = c == cameraCount - 1;
+            // The last camera's filtered picture goes to the window as it is: straight into it at
+            // full size, else through one stretching composite; earlier cameras' come back for the next.
+            finished = RunEffects(camera, last ? (fullSize ? window : null) : _sceneTarget!);
+            if (!last) Bind(_sceneTarget!);
         }
         if (offscreen)
         {
-            if (finished == null) Raylib.EndTextureMode();
-            Composite(finished ?? _sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
+            Bind(window);
+            if (finished != window) Composite(finished ?? _sceneTarget!, renderer.ScreenWidth, renderer.ScreenHeight);
             if (finished != null) Targets.Release(finished);
         }
         renderer.CountDrawCalls(_drawCalls);
@@ -111,8 +127,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     /// <summary>Draws source into destination, through the material's program when it has a valid one.</summary>
     public void Blit(RenderTexture source, RenderTexture destination, Material? material, ImageEffectContext context)
     {
+        var previous = _bound;
+        Bind(destination);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(destination.Target);
         // A copy replaces pixels; blending would mix in whatever the target held before.
         Rlgl.DisableColorBlend();
         UserProgram? program = material?.Shader is { } shader ? ProgramFor(shader) : null;
@@ -126,8 +143,30 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Raylib.DrawTexturePro(source.Target.Texture, new RlRectangle(0, 0, source.Width, -source.Height),
             new RlRectangle(0, 0, destination.Width, destination.Height), Vector2.Zero, 0f, tint);
         if (program != null) Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Bind(previous);
+    }
+
+    /// <summary>Draws the material's program over all of target, blended by its alpha (the target's alpha kept).</summary>
+    public void BlendOver(RenderTexture target, Material material)
+    {
+        UserProgram? program = material.Shader is { } shader ? ProgramFor(shader) : null;
+        if (program == null) return;
+        var previous = _bound;
+        Bind(target);
+        Rlgl.DrawRenderBatchActive();
+        SetTransparentBlend(additive: false);
+        Raylib.BeginShaderMode(program.Shader);
+        program.Bind(material, default);
+        _drawCalls++;
+        // The same texture coordinates a blit gives, so a program reads positions alike in both.
+        var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawTexturePro(white, new RlRectangle(0, 0, 1, -1), new RlRectangle(0, 0, target.Width, target.Height), Vector2.Zero, 0f, ToRl(material.Color));
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Bind(previous);
     }
 
     public void Dispose()
@@ -141,20 +180,56 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _userPrograms.Clear();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         _lit.Dispose();
+        _vertexLit.Dispose();
         _unlit.Dispose();
         _blob.Dispose();
         _particle.Dispose();
     }
 
-    private static bool NeedsSceneTarget(SceneRenderer renderer, int cameraCount)
+    private static bool NeedsSceneTarget(SceneRenderer renderer)
     {
         if (renderer.RenderWidth != renderer.ScreenWidth || renderer.RenderHeight != renderer.ScreenHeight) return true;
         for (int i = 0; i < renderer.CameraCount; i++)
         {
             var c = renderer.GetCamera(i);
-            if (c.ImageEffectCount > 0 || c.DepthTextureRequested) return true;
+            if (c.DepthTextureRequested || (c.ImageEffectCount > 0 && !BlendsOver(c))) return true;
         }
         return false;
+    }
+
+    /// <summary>True when every effect of the camera only blends over its picture this frame.</summary>
+    private static bool BlendsOver(Camera camera)
+    {
+        for (int i = 0; i < camera.ImageEffectCount; i++)
+            if (camera.GetImageEffect(i) is not IBlendedImageEffect { CanBlendOver: true }) return false;
+        return true;
+    }
+
+    private void BlendEffects(Camera camera, RenderTexture target)
+    {
+        _effectContext.Camera = camera;
+        _effectContext.HasDepthTexture = false;
+        for (int i = 0; i < camera.ImageEffectCount; i++) ((IBlendedImageEffect)camera.GetImageEffect(i)).RenderBlended(target, _effectContext);
+    }
+
+    /// <summary>
+    /// Makes target the framebuffer drawn into (the window, the scene target or a temporary one),
+    /// flushing what was batched for the one before; nothing happens when it already is.
+    /// </summary>
+    private void Bind(RenderTexture target)
+    {
+        if (target == _bound) return;
+        if (target.IsWindow) Raylib.EndTextureMode();
+        else Raylib.BeginTextureMode(target.Target);
+        _bound = target;
+    }
+
+    /// <summary>The stand-in for the window as a pass's destination, remade only when its size changes.</summary>
+    private RenderTexture WindowTarget(int width, int height)
+    {
+        if (_window == null || _window.Width != width || _window.Height != height)
+            _window = new RenderTexture(width, height, default, temporary: false, window: true);
+        return _window;
     }
 
     private void Clear(CameraClearFlags flags, RenderSettings settings)
@@ -176,6 +251,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         SetSceneUniforms(_lit, list, renderer);
+        SetSceneUniforms(_vertexLit, list, renderer);
         SetSceneUniforms(_unlit, list, renderer);
         SetSceneUniforms(_particle, list, renderer);
 
@@ -189,7 +265,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
         Rlgl.DisableDepthMask();
         SetTransparentBlend(additive: false);
-        if (list.Blobs.Count > 0) DrawInstances(PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
+        if (list.Blobs.Count > 0) DrawInstances((int)PrimitiveMesh.Plane, _blob, list.Blobs.Matrices, 0, list.Blobs.Count);
         DrawTransparent(list);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -211,10 +287,10 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Rlgl.DisableDepthMask();
             SetTransparentBlend(additive: false);
             _gl.DepthFunc(GlFunctions.DepthGreater);
-            for (int p = 0; p < RenderList.PrimitiveCount; p++)
+            for (int shape = 0; shape < RenderList.ShapeCount; shape++)
             {
-                var silhouettes = list.Silhouettes((PrimitiveMesh)p);
-                if (silhouettes.Count > 0) DrawInstances((PrimitiveMesh)p, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
+                var silhouettes = list.Silhouettes(shape);
+                if (silhouettes.Count > 0) DrawInstances(shape, _unlit, silhouettes.Matrices, 0, silhouettes.Count);
             }
             _gl.DepthFunc(GlFunctions.DepthLessOrEqual);
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -267,22 +343,32 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         if (!RenderList.IsSpriteBucket(bucket))
         {
-            DrawInstances(RenderList.PrimitiveOf(bucket), ProgramOf(RenderList.ShadingOf(bucket)), matrices, start, count);
+            int shape = RenderList.ShapeOf(bucket);
+            DrawInstances(shape, ProgramOf(shape, RenderList.ShadingOf(bucket)), matrices, start, count);
             return;
         }
         var shader = _particle.Shader;
         Raylib.SetShaderValue(shader, _particle.SpriteShape, (float)RenderList.SpriteOf(bucket), Raylib_cs.ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _particle.BlendKind, (float)blend, Raylib_cs.ShaderUniformDataType.Float);
-        DrawInstances(PrimitiveMesh.Plane, _particle, matrices, start, count);
+        DrawInstances((int)PrimitiveMesh.Plane, _particle, matrices, start, count);
     }
 
-    private void DrawInstances(PrimitiveMesh primitive, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
+    private void DrawInstances(int shape, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
     {
         _drawCalls++;
-        fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[(int)primitive], program.Material, p, count);
+        fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[shape], program.Material, p, count);
     }
 
-    private BuiltinProgram ProgramOf(ShadingModel shading) => shading == ShadingModel.Unlit ? _unlit : _lit;
+    /// <summary>
+    /// Lit shapes are lit once a vertex where that cannot be told apart from once a pixel: flat
+    /// faces (boxes, planes) and the coarse shapes of small parts. Per-pixel light is kept for the
+    /// curved surfaces of parts big enough on screen to show it.
+    /// </summary>
+    private BuiltinProgram ProgramOf(int shape, ShadingModel shading)
+    {
+        if (shading == ShadingModel.Unlit) return _unlit;
+        return RenderList.HasFlatFaces(shape) || RenderList.ShapeGeometry(shape).Coarse ? _vertexLit : _lit;
+    }
 
     private static void SetSceneUniforms(BuiltinProgram p, RenderList list, SceneRenderer renderer)
     {
@@ -308,21 +394,28 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>Runs the camera's effects on the scene target; returns the lent result instead of copying it back when asked.</summary>
-    private RenderTexture? RunEffects(Camera camera, bool copyBack)
+    /// <summary>
+    /// Runs the camera's effects on the scene target, the last one into <paramref name="into"/>:
+    /// the window, or the scene target again (through a copy, since no pass may read what it draws
+    /// into). With no destination the last result is lent out for the caller to composite. Returns
+    /// where the picture ended up (null: still in the scene target).
+    /// </summary>
+    private RenderTexture? RunEffects(Camera camera, RenderTexture? into)
     {
         var scene = _sceneTarget!;
         _effectContext.Camera = camera;
         _effectContext.HasDepthTexture = true;
         var current = scene;
-        for (int i = 0; i < camera.ImageEffectCount; i++)
+        int count = camera.ImageEffectCount;
+        for (int i = 0; i < count; i++)
         {
-            var destination = Targets.Get(scene.Width, scene.Height);
+            bool straight = i == count - 1 && into != null && into != scene;
+            var destination = straight ? into! : Targets.Get(scene.Width, scene.Height);
             camera.GetImageEffect(i).Render(current, destination, _effectContext);
             if (current != scene) Targets.Release(current);
             current = destination;
         }
-        if (!copyBack && current != scene) return current;
+        if (into == null || current == into) return current;
         Blit(current, scene, null, _effectContext);
         Targets.Release(current);
         return null;

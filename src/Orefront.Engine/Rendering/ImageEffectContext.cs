@@ -74,6 +74,19 @@ public sealed class ImageEffectContext
         else _passes.Add(new ImageEffectPass(source, destination, material));
     }
 
+    /// <summary>
+    /// Draws the material's program over the whole of <paramref name="target"/>, blended by the
+    /// alpha it writes (the target's own alpha is kept); nothing is read from a source. A missing or
+    /// broken program draws nothing, which leaves the picture as a copy would.
+    /// </summary>
+    public void BlendOver(RenderTexture target, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(material);
+        if (_device != null) _device.BlendOver(target, material);
+        else _passes.Add(new ImageEffectPass(target, target, material, Blended: true));
+    }
+
     /// <summary>Forgets the recorded passes and counts; targets still lent stay lent.</summary>
     public void ClearRecord()
     {

@@ -10,8 +10,22 @@ namespace Orefront.Engine.Rendering;
 internal sealed class PrimitiveGeometry
 {
     // Low-poly on purpose: the look is faceted anyway, and vertex work dominates software GL drivers.
-    private const int Slices = 12;
-    private const int Rings = 8;
+    private const int FullSlices = 12;
+    private const int FullRings = 8;
+
+    // The coarse versions of the curved shapes, drawn for parts only a few pixels across, where
+    // the difference cannot be seen: a fifth of a sphere's triangles, half of a cylinder's.
+    private const int CoarseSlices = 6;
+    private const int CoarseRings = 4;
+
+    private readonly int _slices;
+    private readonly int _rings;
+
+    // A polygon around a circle covers less than the circle, and a coarser one less again: coarse
+    // shapes are widened (around, and along a sphere's meridians) to cover what the full ones do,
+    // so a part keeps its size on screen when it changes shape.
+    private readonly float _widen = 1f;
+    private readonly float _lift = 1f;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -28,9 +42,22 @@ internal sealed class PrimitiveGeometry
 
     public IReadOnlyList<ushort> Indices => _indices;
 
-    public static PrimitiveGeometry Create(PrimitiveMesh primitive)
+    private PrimitiveGeometry(bool coarse)
     {
-        var g = new PrimitiveGeometry();
+        _slices = coarse ? CoarseSlices : FullSlices;
+        _rings = coarse ? CoarseRings : FullRings;
+        if (!coarse) return;
+        _widen = PolygonShortfall(FullSlices) / PolygonShortfall(CoarseSlices);
+        _lift = PolygonShortfall(2 * FullRings) / PolygonShortfall(2 * CoarseRings);
+    }
+
+    /// <summary>The area of a regular polygon with that many corners on a circle, over the circle's.</summary>
+    private static float PolygonShortfall(int corners) => corners * MathF.Sin(2f * MathF.PI / corners) / (2f * MathF.PI);
+
+    /// <summary>The primitive's vertices; <paramref name="coarse"/> gives curved shapes fewer slices and rings.</summary>
+    public static PrimitiveGeometry Create(PrimitiveMesh primitive, bool coarse = false)
+    {
+        var g = new PrimitiveGeometry(coarse);
         switch (primitive)
         {
             case PrimitiveMesh.Box: g.AddBox(); break;
@@ -96,26 +123,27 @@ internal sealed class PrimitiveGeometry
     private void AddSphere(float stretch)
     {
         // Capsules get one extra ring at the equator so both hemispheres keep their own rim.
-        int rings = stretch > 0f ? Rings + 1 : Rings;
+        int rings = stretch > 0f ? _rings + 1 : _rings;
         int start = VertexCount;
         for (int ring = 0; ring <= rings; ring++)
         {
-            int r = stretch > 0f && ring > Rings / 2 ? ring - 1 : ring;
-            float phi = MathF.PI * r / Rings;
+            int r = stretch > 0f && ring > _rings / 2 ? ring - 1 : ring;
+            float phi = MathF.PI * r / _rings;
             float y = 0.5f * MathF.Cos(phi);
             float radius = 0.5f * MathF.Sin(phi);
-            float offset = stretch > 0f ? (ring <= Rings / 2 ? stretch : -stretch) : 0f;
-            for (int s = 0; s <= Slices; s++)
+            var widened = new Vector3(_widen, _lift, _widen);
+            float offset = stretch > 0f ? (ring <= _rings / 2 ? stretch : -stretch) : 0f;
+            for (int s = 0; s <= _slices; s++)
             {
-                float theta = 2f * MathF.PI * s / Slices;
+                float theta = 2f * MathF.PI * s / _slices;
                 var dir = new Vector3(MathF.Cos(theta) * radius, y, MathF.Sin(theta) * radius);
-                Vertex(dir + new Vector3(0, offset, 0), dir, new Vector2((float)s / Slices, (float)ring / rings));
+                Vertex(dir * widened + new Vector3(0, offset, 0), dir, new Vector2((float)s / _slices, (float)ring / rings));
             }
         }
-        int stride = Slices + 1;
+        int stride = _slices + 1;
         for (int ring = 0; ring < rings; ring++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < _slices; s++)
             {
                 ushort a = (ushort)(start + ring * stride + s);
                 ushort b = (ushort)(a + 1);
@@ -134,15 +162,16 @@ internal sealed class PrimitiveGeometry
         // Side normals tilt by the slope so a cone shades like a cone.
         float slope = bottomRadius - topRadius;
         int start = VertexCount;
-        for (int s = 0; s <= Slices; s++)
+        for (int s = 0; s <= _slices; s++)
         {
-            float theta = 2f * MathF.PI * s / Slices;
+            float theta = 2f * MathF.PI * s / _slices;
             float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
             var normal = new Vector3(cos, slope, sin);
-            Vertex(new Vector3(cos * bottomRadius, -0.5f, sin * bottomRadius), normal, new Vector2((float)s / Slices, 0));
-            Vertex(new Vector3(cos * topRadius, 0.5f, sin * topRadius), normal, new Vector2((float)s / Slices, 1));
+            float bottom = bottomRadius * _widen, top = topRadius * _widen;
+            Vertex(new Vector3(cos * bottom, -0.5f, sin * bottom), normal, new Vector2((float)s / _slices, 0));
+            Vertex(new Vector3(cos * top, 0.5f, sin * top), normal, new Vector2((float)s / _slices, 1));
         }
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < _slices; s++)
         {
             ushort a = (ushort)(start + s * 2);
             // A cone's top edge is a single point: its quads are triangles, the other half would be empty.
@@ -157,13 +186,13 @@ internal sealed class PrimitiveGeometry
     {
         ushort centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = VertexCount;
-        for (int s = 0; s <= Slices; s++)
+        for (int s = 0; s <= _slices; s++)
         {
-            float theta = 2f * MathF.PI * s / Slices;
+            float theta = 2f * MathF.PI * s / _slices;
             float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
-            Vertex(new Vector3(cos * radius, y, sin * radius), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
+            Vertex(new Vector3(cos * radius * _widen, y, sin * radius * _widen), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
         }
-        for (int s = 0; s < Slices; s++) Triangle(centre, (ushort)(first + s), (ushort)(first + s + 1));
+        for (int s = 0; s < _slices; s++) Triangle(centre, (ushort)(first + s), (ushort)(first + s + 1));
     }
 
     /// <summary>

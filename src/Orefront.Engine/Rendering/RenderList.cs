@@ -12,12 +12,23 @@ namespace Orefront.Engine.Rendering;
 /// <see cref="ParticleSprite"/>, drawn with the particle program on the plane primitive), the
 /// others into the transparent list, whose keys are a bucket plus <see cref="AdditiveKey"/> for
 /// particles added onto the picture rather than blended.
+/// Buckets are by shape, not primitive: each primitive at full detail, then coarse versions of the
+/// curved ones, which an opaque part takes when it spans fewer than <see cref="CoarseBelowPixels"/>
+/// on screen (an archer's hand far off: the vertex work of software GL drivers is the cost).
 /// </summary>
 internal sealed class RenderList
 {
     public const int ShadingCount = 2;
     public static readonly int PrimitiveCount = Enum.GetValues<PrimitiveMesh>().Length;
-    public static readonly int MeshBucketCount = PrimitiveCount * ShadingCount;
+
+    /// <summary>The primitives that have a coarse version, in the order their shapes follow the full ones.</summary>
+    private static readonly PrimitiveMesh[] Coarsened = [PrimitiveMesh.Sphere, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone, PrimitiveMesh.Capsule];
+
+    public static readonly int ShapeCount = PrimitiveCount + Coarsened.Length;
+    public static readonly int MeshBucketCount = ShapeCount * ShadingCount;
+
+    /// <summary>Opaque curved parts smaller than this on screen (their largest extent, in pixels) are drawn coarse.</summary>
+    public const float CoarseBelowPixels = 8f;
     public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
 
     /// <summary>Set on a transparent key when the instance is added onto the picture instead of blended.</summary>
@@ -27,6 +38,9 @@ internal sealed class RenderList
     private readonly InstanceBucket[] _lateOpaque;
     private readonly InstanceBucket[] _silhouettes;
     private readonly InstanceBucket _blobs = new();
+    private Vector3 _forward;
+    private bool _orthographic;
+    private float _pixelsPerUnit;
     private Matrix4x4[] _transparentMatrices = new Matrix4x4[16];
     private int[] _transparentBuckets = new int[16];
     private float[] _transparentKeys = new float[16];
@@ -38,7 +52,7 @@ internal sealed class RenderList
         for (int i = 0; i < _opaque.Length; i++) _opaque[i] = new InstanceBucket();
         _lateOpaque = new InstanceBucket[MeshBucketCount];
         for (int i = 0; i < _lateOpaque.Length; i++) _lateOpaque[i] = new InstanceBucket();
-        _silhouettes = new InstanceBucket[PrimitiveCount];
+        _silhouettes = new InstanceBucket[ShapeCount];
         for (int i = 0; i < _silhouettes.Length; i++) _silhouettes[i] = new InstanceBucket();
     }
 
@@ -66,9 +80,26 @@ internal sealed class RenderList
 
     public Quaternion CameraRotation { get; private set; }
 
-    public static int BucketOf(PrimitiveMesh primitive, ShadingModel shading) => (int)primitive * ShadingCount + (int)shading;
+    /// <summary>The bucket of a primitive at full detail.</summary>
+    public static int BucketOf(PrimitiveMesh primitive, ShadingModel shading) => ShapeBucket((int)primitive, shading);
 
-    public static PrimitiveMesh PrimitiveOf(int bucket) => (PrimitiveMesh)(bucket / ShadingCount);
+    public static int ShapeBucket(int shape, ShadingModel shading) => shape * ShadingCount + (int)shading;
+
+    public static int ShapeOf(int bucket) => bucket / ShadingCount;
+
+    /// <summary>The coarse shape of a primitive, or -1 when it has none (boxes and planes are as simple as they get).</summary>
+    public static int CoarseShapeOf(PrimitiveMesh primitive)
+    {
+        int i = Array.IndexOf(Coarsened, primitive);
+        return i < 0 ? -1 : PrimitiveCount + i;
+    }
+
+    /// <summary>True for shapes whose every face has one normal: light worked out at its corners is the light everywhere on it.</summary>
+    public static bool HasFlatFaces(int shape) => shape == (int)PrimitiveMesh.Box || shape == (int)PrimitiveMesh.Plane;
+
+    /// <summary>What a shape is made of: its primitive, and whether it is the coarse version.</summary>
+    public static (PrimitiveMesh Primitive, bool Coarse) ShapeGeometry(int shape) =>
+        shape < PrimitiveCount ? ((PrimitiveMesh)shape, false) : (Coarsened[shape - PrimitiveCount], true);
 
     public static ShadingModel ShadingOf(int bucket) => (ShadingModel)(bucket % ShadingCount);
 
@@ -88,8 +119,8 @@ internal sealed class RenderList
     /// <summary>Opaque parts of see-through renderers (mesh buckets only), drawn after their silhouettes.</summary>
     public InstanceBucket LateOpaque(int bucket) => _lateOpaque[bucket];
 
-    /// <summary>Silhouettes of see-through renderers by primitive, in their see-through colour.</summary>
-    public InstanceBucket Silhouettes(PrimitiveMesh primitive) => _silhouettes[(int)primitive];
+    /// <summary>Silhouettes of see-through renderers by shape, in their see-through colour.</summary>
+    public InstanceBucket Silhouettes(int shape) => _silhouettes[shape];
 
     /// <summary>Silhouette instances added this build.</summary>
     public int SilhouetteCount { get; private set; }
@@ -107,6 +138,11 @@ internal sealed class RenderList
         ProjectionMatrix = camera.ProjectionMatrix;
         CameraPosition = camera.Transform.Position;
         CameraRotation = camera.Transform.Rotation;
+        _forward = camera.Transform.Forward;
+        _orthographic = camera.Orthographic;
+        // Pixels a unit spans at depth 1 (perspective) or anywhere (orthographic): M22 is the
+        // projection's vertical scale, and the 3D picture is RenderHeight pixels tall.
+        _pixelsPerUnit = ProjectionMatrix.M22 * 0.5f * renderer.RenderHeight;
         var frustum = Frustum.FromWorldToClip(ViewMatrix * ProjectionMatrix);
         var mask = camera.CullingMask;
 
@@ -122,6 +158,8 @@ internal sealed class RenderList
             VisibleRenderers++;
             AddRenderer(r);
         }
+        // Near to far, so that what hides behind is rejected by the depth test before it is shaded.
+        for (int b = 0; b < MeshBucketCount; b++) _opaque[b].SortByKey();
         for (int i = 0; i < renderer.BlobShadowCount; i++) AddBlob(renderer.GetBlobShadow(i), mask);
         var particles = renderer.World.Particles;
         for (int i = 0; i < particles.SlotCount; i++) particles.SlotAt(i)?.AddDraws(this, frustum, mask);
@@ -182,17 +220,55 @@ internal sealed class RenderList
             var part = mesh.GetPart(p);
             var material = r.MaterialFor(part.Submesh);
             var matrix = part.Local.IsIdentity ? world : part.Local * world;
-            int bucket = BucketOf(part.Primitive, material.Shading);
             // Negative distance: an ascending sort then puts the farthest first.
-            if (material.Transparent) AddTransparent(matrix, material.Color, bucket, -Vector3.DistanceSquared(matrix.Translation, CameraPosition));
-            else if (!silhouetted) _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
+            if (material.Transparent)
+            {
+                AddTransparent(matrix, material.Color, BucketOf(part.Primitive, material.Shading), -Vector3.DistanceSquared(matrix.Translation, CameraPosition));
+                continue;
+            }
+            int shape = ShapeFor(part.Primitive, matrix);
+            int bucket = ShapeBucket(shape, material.Shading);
+            if (!silhouetted) _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)), FarDepth(matrix));
             else
             {
                 _lateOpaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
-                _silhouettes[(int)part.Primitive].Add(Pack(matrix, seeThrough));
+                _silhouettes[shape].Add(Pack(matrix, seeThrough));
                 SilhouetteCount++;
             }
         }
+    }
+
+    /// <summary>
+    /// The view depth of the far end of a part's unit box: a part is drawn once everything ending
+    /// nearer is, so the ground (whose far edge is the farthest of all) comes after what stands on it.
+    /// </summary>
+    private float FarDepth(in Matrix4x4 m)
+    {
+        var f = _forward;
+        float reach = MathF.Abs(m.M11 * f.X + m.M12 * f.Y + m.M13 * f.Z)
+                    + MathF.Abs(m.M21 * f.X + m.M22 * f.Y + m.M23 * f.Z)
+                    + MathF.Abs(m.M31 * f.X + m.M32 * f.Y + m.M33 * f.Z);
+        return Vector3.Dot(m.Translation - CameraPosition, f) + 0.5f * reach;
+    }
+
+    /// <summary>The coarse shape when the part is small on screen, else the primitive itself.</summary>
+    private int ShapeFor(PrimitiveMesh primitive, in Matrix4x4 matrix)
+    {
+        int coarse = CoarseShapeOf(primitive);
+        if (coarse < 0) return (int)primitive;
+        // The largest axis of the part's unit shape in world units (the capsule is 2 tall).
+        float extent = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared()),
+            new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared() * (primitive == PrimitiveMesh.Capsule ? 4f : 1f)));
+        float pixels = extent * _pixelsPerUnit;
+        if (!_orthographic)
+        {
+            float depth = Vector3.Dot(matrix.Translation - CameraPosition, _forward);
+            // Parts reaching the camera plane are never small.
+            if (depth <= extent) return (int)primitive;
+            pixels /= depth;
+        }
+        return pixels < CoarseBelowPixels ? coarse : (int)primitive;
     }
 
     private void AddTransparent(in Matrix4x4 matrix, Color color, int key, float sortKey)

@@ -6,12 +6,13 @@ namespace Orefront.Engine.Rendering;
 /// </summary>
 public sealed class RenderTexture
 {
-    internal RenderTexture(int width, int height, Raylib_cs.RenderTexture2D target, bool temporary)
+    internal RenderTexture(int width, int height, Raylib_cs.RenderTexture2D target, bool temporary, bool window = false)
     {
         Width = width;
         Height = height;
         Target = target;
         IsTemporary = temporary;
+        IsWindow = window;
     }
 
     public int Width { get; }
@@ -21,6 +22,12 @@ public sealed class RenderTexture
     internal Raylib_cs.RenderTexture2D Target { get; }
 
     internal bool IsTemporary { get; }
+
+    /// <summary>
+    /// Stands for the window itself: the last pass of the last camera draws there directly when the
+    /// picture is at full size, so no composite copy follows. It has no image to read.
+    /// </summary>
+    internal bool IsWindow { get; }
 
     /// <summary>True while lent out by the pool; a released target must not be drawn into.</summary>
     internal bool InUse { get; set; }

@@ -7,12 +7,17 @@ namespace Orefront.Cameras;
 
 /// <summary>
 /// The camera's full-screen filter: a vignette whose strength eases toward a target (with an
-/// optional random flicker redrawn every 0.1 s), then a two-pass separable blur at a reduced size.
-/// Every intermediate picture is a temporary target from the engine's pool, given back within the
-/// same call; with both passes off the picture is copied straight through. A missing program
-/// degrades its pass to a copy and logs its error each time the pass runs.
+/// optional random flicker redrawn every 0.1 s) and a two-pass separable blur at a reduced size.
+/// The vignette alone is a colour blended over the picture where it lies, so the engine needs no
+/// off-screen copy for it. With the blur, the two blur passes run first and the vignette is laid
+/// on while the small blurred picture is stretched into the destination (the vignette is smooth
+/// over far more pixels than the blur reaches, so the order does not show), a pass fewer than
+/// vignetting first and copying last. Every intermediate picture is a temporary target from the
+/// engine's pool, given back within the same call; with both passes off the picture is copied
+/// straight through. A missing program degrades its pass to a copy and logs its error each time
+/// the pass runs.
 /// </summary>
-public sealed class PostProcessor : Behaviour, IImageEffect
+public sealed class PostProcessor : Behaviour, IBlendedImageEffect
 {
     public const string VignetteShaderMissing = "Vignette shader missing";
     public const string BlurShaderMissing = "Blur shader missing";
@@ -23,6 +28,8 @@ public sealed class PostProcessor : Behaviour, IImageEffect
     private static readonly string VignettePowerId = "_VignettePower";
     private static readonly string VignetteCenterId = "_VignetteCenter";
     private static readonly string VignetteColorId = "_VignetteColor";
+    private static readonly string VignetteAspectId = "_VignetteAspect";
+    private static readonly string VignetteBlendId = "_VignetteBlend";
     private static readonly string RadiusId = "_Radius";
     private static readonly string DirId = "_Dir";
 
@@ -83,44 +90,65 @@ public sealed class PostProcessor : Behaviour, IImageEffect
         VignettePower += (goal - VignettePower) * Math.Clamp(dt * vignetteSmoothSpeed, 0f, 1f);
     }
 
-    public void Render(RenderTexture source, RenderTexture destination, ImageEffectContext context)
+    /// <summary>Without the blur, the frame's filter is only the vignette's colour over the picture.</summary>
+    public bool CanBlendOver => !BlurOn;
+
+    private bool BlurOn => BlurEnabled && BlurRadius > 0f;
+
+    public void RenderBlended(RenderTexture target, ImageEffectContext context)
     {
-        var current = source;
-        if (VignetteEnabled)
+        if (!VignetteEnabled) return;
+        if (VignetteShader == null)
         {
-            var vignetted = context.GetTemporary(source.Width, source.Height);
-            VignettePass(current, vignetted, context);
-            current = vignetted;
+            Log.Error(VignetteShaderMissing);
+            return;
         }
-        if (BlurEnabled && BlurRadius > 0f)
-        {
-            BlurTextureResolutionDivider = MathF.Max(1f, BlurTextureResolutionDivider);
-            BlurRadius = MathF.Max(0f, BlurRadius);
-            int width = (int)(current.Width / BlurTextureResolutionDivider);
-            int height = (int)(current.Height / BlurTextureResolutionDivider);
-            var blurred = context.GetTemporary(width, height);
-            var between = context.GetTemporary(width, height);
-            BlurPasses(current, between, blurred, context);
-            if (current != source) context.ReleaseTemporary(current);
-            current = blurred;
-        }
-        context.Blit(current, destination);
-        if (current != source) context.ReleaseTemporary(current);
+        context.BlendOver(target, VignetteMaterial(target, blended: true));
     }
 
-    private void VignettePass(RenderTexture from, RenderTexture into, ImageEffectContext context)
+    public void Render(RenderTexture source, RenderTexture destination, ImageEffectContext context)
     {
+        if (!BlurOn)
+        {
+            Finish(source, destination, context);
+            return;
+        }
+        BlurTextureResolutionDivider = MathF.Max(1f, BlurTextureResolutionDivider);
+        int width = (int)(source.Width / BlurTextureResolutionDivider);
+        int height = (int)(source.Height / BlurTextureResolutionDivider);
+        var blurred = context.GetTemporary(width, height);
+        var between = context.GetTemporary(width, height);
+        BlurPasses(source, between, blurred, context);
+        Finish(blurred, destination, context);
+        context.ReleaseTemporary(blurred);
+    }
+
+    /// <summary>The last pass into the destination: the vignette when it is on, else a plain copy.</summary>
+    private void Finish(RenderTexture from, RenderTexture into, ImageEffectContext context)
+    {
+        if (!VignetteEnabled)
+        {
+            context.Blit(from, into);
+            return;
+        }
         if (VignetteShader == null)
         {
             context.Blit(from, into);
             Log.Error(VignetteShaderMissing);
             return;
         }
-        var material = CurVignetteMaterial ??= Made(VignetteShader);
+        context.Blit(from, into, VignetteMaterial(into, blended: false));
+    }
+
+    private Material VignetteMaterial(RenderTexture picture, bool blended)
+    {
+        var material = CurVignetteMaterial ??= Made(VignetteShader!);
         material.SetFloat(VignettePowerId, VignettePower);
         material.SetVector(VignetteCenterId, new Vector4(VignetteCenter.X, VignetteCenter.Y, 0f, 0f));
         material.SetColor(VignetteColorId, VignetteColor);
-        context.Blit(from, into, material);
+        material.SetFloat(VignetteAspectId, picture.Width / (float)picture.Height);
+        material.SetFloat(VignetteBlendId, blended ? 1f : 0f);
+        return material;
     }
 
     private void BlurPasses(RenderTexture from, RenderTexture between, RenderTexture into, ImageEffectContext context)

@@ -88,6 +88,39 @@ public class RenderListTests
         Assert.Contains(packed[..5], m => MathF.Abs(m.M41 - 0.6f) < 1e-5f && m.M14 == 3f && m.M44 == 1f);
     }
 
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere, 10f, 1f, false)]    // about 60 pixels across
+    [InlineData(PrimitiveMesh.Sphere, 60f, 0.14f, true)]  // a hand at the back of the army: a pixel or two
+    [InlineData(PrimitiveMesh.Capsule, 20f, 0.1f, true)]
+    [InlineData(PrimitiveMesh.Capsule, 4f, 0.1f, false)]  // 2 tall: near enough to show its curve
+    [InlineData(PrimitiveMesh.Box, 60f, 0.14f, false)]    // nothing simpler than a box
+    public void Curved_parts_a_few_pixels_across_are_drawn_with_the_coarse_shape(PrimitiveMesh primitive, float distance, float size, bool coarse)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, 0, distance), Mesh.Get(primitive)).Transform.LocalScale = new Vector3(size);
+
+        var list = Build(world, camera);
+
+        int coarseBucket = RenderList.CoarseShapeOf(primitive) is int shape and >= 0 ? RenderList.ShapeBucket(shape, ShadingModel.Lit) : -1;
+        Assert.Equal(coarse ? 0 : 1, list.Opaque(RenderList.BucketOf(primitive, ShadingModel.Lit)).Count);
+        if (coarseBucket >= 0) Assert.Equal(coarse ? 1 : 0, list.Opaque(coarseBucket).Count);
+        else Assert.False(coarse);
+    }
+
+    [Fact]
+    public void Opaque_instances_come_near_to_far_and_the_ground_under_them_last()
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, -2, 25)).Transform.LocalScale = new Vector3(40f, 0.5f, 40f);
+        foreach (float z in new[] { 30f, 10f, 20f }) Renderer(world, new Vector3(0, 0, z));
+
+        var bucket = Build(world, camera).Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit));
+
+        Assert.Equal(new[] { 10f, 20f, 30f, 25f }, bucket.Matrices[..bucket.Count].Select(m => m.M34));
+    }
+
     [Fact]
     public void Transparent_instances_come_far_to_near_after_the_opaque_ones()
     {

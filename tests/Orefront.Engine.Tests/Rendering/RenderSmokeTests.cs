@@ -181,6 +181,67 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.True(timing.CpuFrameTime > 0);
     }
 
+    /// <summary>Red at half strength over the picture's top-left quarter, blended over it or mixed in a full pass.</summary>
+    private sealed class Tint : IBlendedImageEffect
+    {
+        public required Material Material;
+        public bool Blendable;
+        public int Blended;
+        public int Full;
+
+        public bool CanBlendOver => Blendable;
+
+        public void RenderBlended(RenderTexture target, ImageEffectContext context)
+        {
+            Blended++;
+            Material.SetFloat("_Blend", 1f);
+            context.BlendOver(target, Material);
+        }
+
+        public void Render(RenderTexture source, RenderTexture destination, ImageEffectContext context)
+        {
+            Full++;
+            Material.SetFloat("_Blend", 0f);
+            context.Blit(source, destination, Material);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0.5f)]    // through the scene target: blended there, then stretched over the window
+    [InlineData(false, 1f)]     // the full pass, straight into the window: the same picture
+    [InlineData(false, 0.5f)]
+    public void A_blended_effect_lays_its_colour_where_the_full_pass_would(bool blendable, float scale)
+    {
+        using var world = NewWorld();
+        world.Renderer.Settings.BackgroundColor = Color.Blue;
+        world.Renderer.SetRenderScale(scale, scale);
+        var camera = AddCamera(world, new Vector3(0, 0, -10));
+        var shader = Shader.FromSource("Tint", null, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            uniform float _Blend;
+            out vec4 finalColor;
+            void main()
+            {
+                float a = fragTexCoord.x < 0.5 && fragTexCoord.y > 0.5 ? 0.5 : 0.0;
+                if (_Blend > 0.5) finalColor = vec4(1.0, 0.0, 0.0, a);
+                else finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, vec3(1.0, 0.0, 0.0), a), 1.0);
+            }
+            """);
+        var effect = new Tint { Material = new Material(shader), Blendable = blendable };
+        camera.AddImageEffect(effect);
+
+        string png = RunAndCapture(world);
+
+        Assert.True(shader.IsValid);
+        Assert.Equal(blendable ? (3, 0) : (0, 3), (effect.Blended, effect.Full));
+        AssertColor(new Color(0.5f, 0f, 0.5f), PixelAt(png, 100, 60), 0.03f);
+        AssertColor(Color.Blue, PixelAt(png, 540, 60));
+        AssertColor(Color.Blue, PixelAt(png, 100, 300));
+    }
+
     /// <summary>
     /// A lit scene: a ground plane, several primitives, a directional light, linear fog and a blob
     /// shadow under a floating sphere. Set ORE_RENDER_SHOT to a .png path to keep the picture.

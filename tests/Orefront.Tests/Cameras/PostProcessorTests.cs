@@ -47,15 +47,38 @@ public class PostProcessorTests : GameTestBase
 
         Assert.Equal(dividerAfter, effect.BlurTextureResolutionDivider);
         var p = context.Passes;
-        Assert.Equal(8, p.Count);   // vignette, vertical, horizontal, copy; twice
-        Assert.Same(effect.CurVignetteMaterial, p[0].Material);
-        Assert.Equal((1280, 720), (p[0].Destination.Width, p[0].Destination.Height));
-        Assert.Same(effect.CurBlurMaterial, p[1].Material);
+        Assert.Equal(6, p.Count);   // vertical, horizontal, vignette stretched into the destination; twice
+        Assert.Same(effect.CurBlurMaterial, p[0].Material);
+        Assert.Same(_source, p[0].Source);
+        Assert.Same(p[0].Destination, p[1].Source);
+        Assert.Equal((width, height), (p[1].Destination.Width, p[1].Destination.Height));
         Assert.Same(p[1].Destination, p[2].Source);
-        Assert.Equal((width, height), (p[2].Destination.Width, p[2].Destination.Height));
-        Assert.Same(_destination, p[3].Destination);
+        Assert.Same(effect.CurVignetteMaterial, p[2].Material);
+        Assert.Same(_destination, p[2].Destination);
+        Assert.DoesNotContain(p, pass => pass.Blended);
         Assert.Equal(0, context.TemporariesInUse);
         Assert.Equal(2, effect.Materials.Count);   // made once, reused
+    }
+
+    [Fact]
+    public void The_vignette_alone_is_one_blend_over_the_picture_and_the_blur_needs_the_full_passes()
+    {
+        var (effect, context) = Build(vignette: true, blur: false);
+        Assert.True(effect.CanBlendOver);
+        effect.RenderBlended(_destination, context);
+        var blend = Assert.Single(context.Passes);
+        Assert.Equal((_destination, _destination, effect.CurVignetteMaterial, true), (blend.Source, blend.Destination, blend.Material, blend.Blended));
+        Assert.Equal(0, context.TemporariesTaken);
+
+        effect.BlurEnabled = true;
+        Assert.False(effect.CanBlendOver);
+        effect.BlurRadius = 0f;   // a blur of nothing is no blur
+        Assert.True(effect.CanBlendOver);
+
+        effect.VignetteEnabled = false;
+        context.ClearRecord();
+        effect.RenderBlended(_destination, context);
+        Assert.Empty(context.Passes);   // nothing to lay over: the picture stays as it is
     }
 
     [Fact]
@@ -76,9 +99,11 @@ public class PostProcessorTests : GameTestBase
         effect.BlurShader = null;
         effect.Render(_source, _destination, context);
         effect.Render(_source, _destination, context);
+        effect.BlurEnabled = false;
+        effect.RenderBlended(_destination, context);
 
         Assert.All(context.Passes, p => Assert.Null(p.Material));
-        Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == PostProcessor.VignetteShaderMissing));
+        Assert.Equal(3, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == PostProcessor.VignetteShaderMissing));
         Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == PostProcessor.BlurShaderMissing));
         Assert.Equal(0, context.TemporariesInUse);
     }
