@@ -71,7 +71,7 @@ public sealed class ParticleScenario : IScenario
         using var world = new World(new WorldOptions { Headless = false });
         world.Time.TargetFrameRate = 0;
         BuildScene(world, out var movers);
-        var recorder = world.Scene.CreateEntity("Recorder").AddComponent<FrameRecorder>();
+        var recorder = world.Scene.CreateEntity("Recorder").AddComponent(new FrameRecorder { warmupFrames = DrawnWarmupFrames });
         recorder.Movers = movers;
         string shot = Path.Combine(Path.GetTempPath(), "orefront-particles-bench.png");
         WindowRunner.Run(world, new WindowOptions
@@ -85,7 +85,7 @@ public sealed class ParticleScenario : IScenario
         double mean = frames.Average();
         output.WriteLine($"particles drawn (1280 x 720, hidden window): frame mean {mean:F2} ms ({1000 / mean:F0} fps), median {frames[frames.Length / 2]:F2}, " +
                          $"p95 {frames[(int)(frames.Length * 0.95)]:F2} ms; CPU {cpu.Average():F2} ms; " +
-                         $"allocated {(recorder.AllocatedAtEnd - recorder.AllocatedAtWarmupEnd) / (double)(DrawnMeasuredFrames - 1):F0} bytes a frame; screenshot {shot}");
+                         $"allocated {recorder.BytesPerFrame(DrawnMeasuredFrames):F0} bytes a frame; screenshot {shot}");
     }
 
     private static void Frame(World world, List<Transform> movers)
@@ -170,23 +170,13 @@ public sealed class ParticleScenario : IScenario
         return camera;
     }
 
-    private sealed class FrameRecorder : Behaviour
+    private sealed class FrameRecorder : WindowFrameRecorder
     {
         public List<Transform> Movers = new();
-        public readonly List<double> FrameMilliseconds = new(DrawnWarmupFrames + DrawnMeasuredFrames);
-        public readonly List<double> CpuMilliseconds = new(DrawnWarmupFrames + DrawnMeasuredFrames);
-        public long AllocatedAtWarmupEnd;
-        public long AllocatedAtEnd;
-        private long _last;
 
         protected internal override void Update()
         {
-            long now = Stopwatch.GetTimestamp();
-            if (_last != 0) FrameMilliseconds.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
-            _last = now;
-            if (Time.FrameCount == DrawnWarmupFrames) AllocatedAtWarmupEnd = GC.GetAllocatedBytesForCurrentThread();
-            AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (World.Renderer.FrameTimings.TryGetNewest(out var timing)) CpuMilliseconds.Add(timing.CpuFrameTime);
+            base.Update();
             Move(Movers, Time.TimeSinceStart);
         }
     }

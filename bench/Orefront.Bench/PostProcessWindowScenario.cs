@@ -71,36 +71,12 @@ public sealed class PostProcessWindowScenario : IScenario
         post.Enabled = vignette || blur;
         post.VignetteEnabled = vignette;
         post.BlurEnabled = blur;
-        var recorder = world.Scene.CreateEntity("Recorder").AddComponent<Recorder>();
+        var recorder = world.Scene.CreateEntity("Recorder").AddComponent(new WindowFrameRecorder { warmupFrames = WarmupFrames });
         WindowRunner.Run(world, new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, VSync = false, Resizable = false, Hidden = true });
         var frames = recorder.FrameMilliseconds.Skip(WarmupFrames).ToArray();
-        var cpu = recorder.Cpu.Skip(WarmupFrames).ToArray();
-        var gpu = recorder.Gpu.Skip(WarmupFrames).Where(x => x >= 0).ToArray();
+        var cpu = recorder.CpuMilliseconds.Skip(WarmupFrames).ToArray();
+        var gpu = recorder.GpuMilliseconds.Skip(WarmupFrames).Where(x => x >= 0).ToArray();
         output.WriteLine($"{label,-16}: frame {frames.Average():F2} ms, CPU {cpu.Average():F2} ms, GPU {(gpu.Length > 0 ? gpu.Average().ToString("F2") + " ms" : "unavailable")}, " +
-                         $"allocated {(recorder.AllocatedAtEnd - recorder.AllocatedAtWarmupEnd) / (double)(MeasuredFrames - 1):F0} bytes a frame (main thread)");
-    }
-
-    private sealed class Recorder : Behaviour
-    {
-        public readonly List<double> FrameMilliseconds = new(WarmupFrames + MeasuredFrames);
-        public readonly List<double> Cpu = new(WarmupFrames + MeasuredFrames);
-        public readonly List<double> Gpu = new(WarmupFrames + MeasuredFrames);
-        public long AllocatedAtWarmupEnd;
-        public long AllocatedAtEnd;
-        private long _last;
-
-        protected internal override void Update()
-        {
-            long now = Stopwatch.GetTimestamp();
-            if (_last != 0) FrameMilliseconds.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
-            _last = now;
-            if (Time.FrameCount == WarmupFrames) AllocatedAtWarmupEnd = GC.GetAllocatedBytesForCurrentThread();
-            AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (World.Renderer.FrameTimings.TryGetNewest(out var timing))
-            {
-                Cpu.Add(timing.CpuFrameTime);
-                Gpu.Add(timing.GpuTimeAvailable ? timing.GpuFrameTime : -1);
-            }
-        }
+                         $"allocated {recorder.BytesPerFrame(MeasuredFrames):F0} bytes a frame (main thread)");
     }
 }

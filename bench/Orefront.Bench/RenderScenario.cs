@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
@@ -52,7 +51,7 @@ public sealed class RenderScenario : IScenario
         output.WriteLine($"{count,5} renderers ({kind}): frame mean {mean:F2} ms ({1000 / mean:F0} fps), median {frames[frames.Length / 2]:F2}, p95 {frames[(int)(frames.Length * 0.95)]:F2} ms; " +
                          $"CPU {cpu.Average():F2} ms; GPU {(gpu.Length > 0 ? gpu.Average().ToString("F2") + " ms" : "unavailable")}; " +
                          $"{recorder.CountVisible() - 1} of them on screen; " +
-                         $"allocated {(recorder.AllocatedAtEnd - recorder.AllocatedAtWarmupEnd) / (double)(MeasuredFrames - 1):F0} bytes a frame; screenshot {shot}");
+                         $"allocated {recorder.BytesPerFrame(MeasuredFrames):F0} bytes a frame; screenshot {shot}");
     }
 
     private static FrameRecorder BuildScene(World world, int count, bool boxesOnly)
@@ -94,36 +93,20 @@ public sealed class RenderScenario : IScenario
             if (i % 4 == 0) spinners.Add(e.Transform);
             if (i % 10 == 0) e.AddComponent<BlobShadow>().Radius = spacing * 0.4f;
         }
-        var recorder = world.Scene.CreateEntity("Recorder").AddComponent<FrameRecorder>();
+        var recorder = world.Scene.CreateEntity("Recorder").AddComponent(new FrameRecorder { warmupFrames = WarmupFrames });
         recorder.Spinners = spinners;
         recorder.Camera = camera;
         return recorder;
     }
 
-    private sealed class FrameRecorder : Behaviour
+    private sealed class FrameRecorder : WindowFrameRecorder
     {
         public List<Transform> Spinners = new();
         public Camera Camera = null!;
-        public readonly List<double> FrameMilliseconds = new(WarmupFrames + MeasuredFrames);
-        public readonly List<double> CpuMilliseconds = new(WarmupFrames + MeasuredFrames);
-        public readonly List<double> GpuMilliseconds = new(WarmupFrames + MeasuredFrames);
-        public long AllocatedAtWarmupEnd;
-        public long AllocatedAtEnd;
-        private long _last;
 
         protected internal override void Update()
         {
-            long now = Stopwatch.GetTimestamp();
-            if (_last != 0) FrameMilliseconds.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
-            _last = now;
-            // Everything of a frame runs on this thread, so its allocation counter covers update and drawing.
-            if (Time.FrameCount == WarmupFrames) AllocatedAtWarmupEnd = GC.GetAllocatedBytesForCurrentThread();
-            AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (World.Renderer.FrameTimings.TryGetNewest(out var timing))
-            {
-                CpuMilliseconds.Add(timing.CpuFrameTime);
-                GpuMilliseconds.Add(timing.GpuTimeAvailable ? timing.GpuFrameTime : -1);
-            }
+            base.Update();
             var spin = Rotations.Euler(0, 90f * Time.DeltaTime, 0);
             for (int i = 0; i < Spinners.Count; i++) Spinners[i].LocalRotation *= spin;
         }
