@@ -1,8 +1,11 @@
 #version 330
-// The lit program's light worked out once a vertex instead of once a pixel, paired with the unlit
-// fragment stage (which adds the fog). For faces whose normal is the same at every corner (boxes,
+// The lit program's light worked out once a vertex instead of once a pixel, paired with
+// vertexlit.fs, which adds the fog from the distance to the eye worked out here too (across a
+// triangle it changes all but linearly). For faces whose normal is the same at every corner (boxes,
 // planes) the picture is the same as the lit program's; it is also used for curved parts a few
 // pixels across. Instances arrive as in instanced.vs: the colour in the matrix's unused bottom row.
+// Built with FLAT_FACES for boxes and planes: the colour is not interpolated but taken from each
+// triangle's last corner, so eight-corner boxes whose corners carry one face normal each shade flat.
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in mat4 instanceTransform;
@@ -12,9 +15,16 @@ uniform vec3 lightDirection;   // the way the light travels, unit length
 uniform vec3 lightColor;       // colour x intensity; black when the scene has no light
 uniform vec3 ambientSky;
 uniform vec3 ambientGround;
+uniform vec3 viewPosition;
 
-out vec3 fragPosition;
-out vec4 fragColor;
+#ifdef FLAT_FACES
+#define FACE_COLOR flat
+#else
+#define FACE_COLOR
+#endif
+
+FACE_COLOR out vec4 fragColor;
+out float fragDistance;
 
 void main()
 {
@@ -32,6 +42,6 @@ void main()
     float diffuse = max(dot(n, -lightDirection), 0.0);
     vec3 ambient = mix(ambientGround, ambientSky, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
     fragColor = vec4(color.rgb * (ambient + lightColor * diffuse), color.a);
-    fragPosition = world.xyz;
+    fragDistance = length(world.xyz - viewPosition);
     gl_Position = mvp * world;
 }

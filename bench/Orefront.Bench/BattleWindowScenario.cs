@@ -12,7 +12,8 @@ namespace Orefront.Bench;
 /// software renderer), with the miner standing behind the army so the camera frames the fight.
 /// battle_window: 300 archers against 60 wolves, uncapped; frames a second over the steady part
 /// (goal 60), with the slowest frame. draws: GPU draw calls a frame with 100 and with 800 archers,
-/// and their ratio (goal at most 1.05: instances are drawn by mesh and material, not one by one).
+/// and their ratio (goal at most 1.05: instances are drawn by mesh and material, not one by one);
+/// those runs step a fixed 1/60 s a frame, so both simulate the same frames whatever they draw at.
 /// SHOT=DIR saves the last frame of each run there.
 /// </summary>
 public sealed class BattleWindowScenario : IScenario
@@ -34,7 +35,7 @@ public sealed class BattleWindowScenario : IScenario
         output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls a frame"));
     }
 
-    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws) Play(int archers, TextWriter output)
+    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws) Play(int archers, TextWriter output, float? fixedFrameTime = null)
     {
         using var stage = ArmyStage.Build(archers, ArmyStage.UsualSpacing, Wolves, headless: false);
         var world = stage.World;
@@ -46,7 +47,7 @@ public sealed class BattleWindowScenario : IScenario
         string? shots = Environment.GetEnvironmentVariable("SHOT");
         WindowRunner.Run(world, new WindowOptions
         {
-            Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, VSync = false, Resizable = false,
+            Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, VSync = false, Resizable = false, FixedFrameTime = fixedFrameTime,
             ScreenshotPath = shots != null ? Path.Combine(shots, F($"battle_{archers}.png")) : null,
         });
         double fps = probe.Frames / probe.Seconds;

@@ -7,10 +7,18 @@ internal static class BuiltinShaderSource
 {
     public const string InstancedVertex = "instanced.vs";
     public const string VertexLitVertex = "vertexlit.vs";
+    public const string VertexLit = "vertexlit.fs";
     public const string Lit = "lit.fs";
     public const string Unlit = "unlit.fs";
     public const string Blob = "blob.fs";
     public const string Particle = "particle.fs";
+
+    /// <summary>The source with <c>#define NAME</c> right after its #version line.</summary>
+    public static string WithDefine(string source, string name)
+    {
+        int endOfVersion = source.IndexOf('\n') + 1;
+        return source[..endOfVersion] + "#define " + name + "\n" + source[endOfVersion..];
+    }
 
     public static string Read(string fileName)
     {

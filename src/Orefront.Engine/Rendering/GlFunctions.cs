@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Orefront.Engine.Rendering;
 
 /// <summary>
-/// The few GL entry points raylib does not wrap (depth-only clear, depth test function, timer queries), fetched from the
+/// The few GL entry points raylib does not wrap (depth-only clear, flush, depth test function, timer queries), fetched from the
 /// driver once a context exists. Every pointer may be null: callers check before use.
 /// </summary>
 internal sealed unsafe class GlFunctions
@@ -16,6 +16,7 @@ internal sealed unsafe class GlFunctions
     public const uint QueryResultAvailable = 0x8867;
 
     public delegate* unmanaged<uint, void> Clear;
+    public delegate* unmanaged<void> Flush;
     public delegate* unmanaged<uint, void> DepthFunc;
     public delegate* unmanaged<int, uint*, void> GenQueries;
     public delegate* unmanaged<int, uint*, void> DeleteQueries;
@@ -35,6 +36,7 @@ internal sealed unsafe class GlFunctions
         try
         {
             gl.Clear = (delegate* unmanaged<uint, void>)Proc("glClear");
+            gl.Flush = (delegate* unmanaged<void>)Proc("glFlush");
             gl.DepthFunc = (delegate* unmanaged<uint, void>)Proc("glDepthFunc");
             gl.GenQueries = (delegate* unmanaged<int, uint*, void>)Proc("glGenQueries");
             gl.DeleteQueries = (delegate* unmanaged<int, uint*, void>)Proc("glDeleteQueries");

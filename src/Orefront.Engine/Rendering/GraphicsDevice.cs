@@ -27,11 +27,20 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private const int BlendOne = 1;
     private const int BlendZero = 0;
     private const int BlendFuncAdd = 0x8006;
+    private const string FlatFaces = "FLAT_FACES";
+
+    /// <summary>
+    /// Triangles after which the opaque pass hands what it has drawn to the driver. Software
+    /// drivers only start filling pixels then (on their worker threads) while this thread goes on
+    /// transforming the rest; left to the end of the frame, all the filling waits on the swap.
+    /// </summary>
+    private const int SubmitEveryTriangles = 20000;
 
     private readonly Logger _log;
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly BuiltinProgram _lit;
     private readonly BuiltinProgram _vertexLit;
+    private readonly BuiltinProgram _flatLit;
     private readonly BuiltinProgram _unlit;
     private readonly BuiltinProgram _blob;
     private readonly BuiltinProgram _particle;
@@ -46,6 +55,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     // What is drawn into right now: set to the window at the start of every frame.
     private RenderTexture _bound = null!;
     private int _drawCalls;
+    private int _trianglesUnsubmitted;
     private bool _disposed;
 
     public GraphicsDevice(Logger log, FrameTimings timings)
@@ -53,7 +63,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _log = log;
         string vertex = BuiltinShaderSource.Read(BuiltinShaderSource.InstancedVertex);
         _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
-        _vertexLit = new BuiltinProgram(CompileBuiltin(BuiltinShaderSource.Read(BuiltinShaderSource.VertexLitVertex), BuiltinShaderSource.Unlit));
+        string vertexLit = BuiltinShaderSource.Read(BuiltinShaderSource.VertexLitVertex);
+        _vertexLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.VertexLit));
+        _flatLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.VertexLit, FlatFaces));
         _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
         _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
         _particle = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Particle));
@@ -96,6 +108,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Clear(camera.ClearFlags, settings);
             _list.Build(renderer, camera);
             DrawList(_list, renderer);
+            // The picture so far goes to the driver's workers while the effects and overlays are built.
+            Rlgl.DrawRenderBatchActive();
+            SubmitBatches();
             if (camera.ImageEffectCount == 0) continue;
             if (BlendsOver(camera))
             {
@@ -148,6 +163,13 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Bind(previous);
     }
 
+    /// <summary>Sends the commands drawn so far on to the driver's workers (a glFlush), without waiting for them.</summary>
+    private void SubmitBatches()
+    {
+        _trianglesUnsubmitted = 0;
+        if (_gl.Flush != null) _gl.Flush();
+    }
+
     /// <summary>Draws the material's program over all of target, blended by its alpha (the target's alpha kept).</summary>
     public void BlendOver(RenderTexture target, Material material)
     {
@@ -181,6 +203,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         _lit.Dispose();
         _vertexLit.Dispose();
+        _flatLit.Dispose();
         _unlit.Dispose();
         _blob.Dispose();
         _particle.Dispose();
@@ -252,6 +275,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.EnableBackfaceCulling();
         SetSceneUniforms(_lit, list, renderer);
         SetSceneUniforms(_vertexLit, list, renderer);
+        SetSceneUniforms(_flatLit, list, renderer);
         SetSceneUniforms(_unlit, list, renderer);
         SetSceneUniforms(_particle, list, renderer);
 
@@ -260,6 +284,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             var bucket = list.Opaque(b);
             if (bucket.Count == 0) continue;
             DrawBucket(b, ParticleBlend.Opaque, bucket.Matrices, 0, bucket.Count);
+            if (_trianglesUnsubmitted >= SubmitEveryTriangles) SubmitBatches();
         }
         DrawSeeThrough(list);
 
@@ -356,18 +381,20 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private void DrawInstances(int shape, BuiltinProgram program, Matrix4x4[] matrices, int start, int count)
     {
         _drawCalls++;
+        _trianglesUnsubmitted += _meshes[shape].TriangleCount * count;
         fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[shape], program.Material, p, count);
     }
 
     /// <summary>
     /// Lit shapes are lit once a vertex where that cannot be told apart from once a pixel: flat
-    /// faces (boxes, planes) and the coarse shapes of small parts. Per-pixel light is kept for the
-    /// curved surfaces of parts big enough on screen to show it.
+    /// faces (boxes, planes, each face lit by its key corner) and the coarse shapes of small parts.
+    /// Per-pixel light is kept for the curved surfaces of parts big enough on screen to show it.
     /// </summary>
     private BuiltinProgram ProgramOf(int shape, ShadingModel shading)
     {
         if (shading == ShadingModel.Unlit) return _unlit;
-        return RenderList.HasFlatFaces(shape) || RenderList.ShapeGeometry(shape).Coarse ? _vertexLit : _lit;
+        if (RenderList.HasFlatFaces(shape)) return _flatLit;
+        return RenderList.ShapeGeometry(shape).Coarse ? _vertexLit : _lit;
     }
 
     private static void SetSceneUniforms(BuiltinProgram p, RenderList list, SceneRenderer renderer)
@@ -472,9 +499,15 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         return program.IsValid ? program : null;
     }
 
-    private static Raylib_cs.Shader CompileBuiltin(string vertex, string fragmentFile)
+    private static Raylib_cs.Shader CompileBuiltin(string vertex, string fragmentFile, string? define = null)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertex, BuiltinShaderSource.Read(fragmentFile));
+        string fragment = BuiltinShaderSource.Read(fragmentFile);
+        if (define != null)
+        {
+            vertex = BuiltinShaderSource.WithDefine(vertex, define);
+            fragment = BuiltinShaderSource.WithDefine(fragment, define);
+        }
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
             throw new InvalidOperationException($"The built-in shader '{fragmentFile}' does not compile on this GL driver (GLSL 330 is needed).");
         return shader;

@@ -32,6 +32,9 @@ internal sealed class PrimitiveGeometry
     private readonly List<Vector2> _texCoords = new();
     private readonly List<ushort> _indices = new();
 
+    // Leading indices already wound by their face normal, which shared corners do not carry.
+    private int _fixedWinding;
+
     public int VertexCount => _positions.Count;
 
     public IReadOnlyList<Vector3> Positions => _positions;
@@ -93,20 +96,62 @@ internal sealed class PrimitiveGeometry
         _indices.Add(c);
     }
 
+    /// <summary>
+    /// A box of eight corners, not 24: a third of the vertex work, which is what software GL
+    /// drivers spend their time on. Faces still shade flat because the light is worked out per
+    /// vertex and not interpolated (a flat varying): each face's two triangles end on the same
+    /// corner, which carries that face's normal, and GL takes a flat value from a triangle's last
+    /// corner. Six corners each stand for one face; the other two never end a triangle.
+    /// </summary>
     private void AddBox()
     {
+        Span<ushort> corners = stackalloc ushort[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) != 0 ? 0.5f : -0.5f, (i & 2) != 0 ? 0.5f : -0.5f, (i & 4) != 0 ? 0.5f : -0.5f);
+            corners[i] = Vertex(p, FaceOfCorner(i) ?? p, new Vector2((i & 1) != 0 ? 1 : 0, (i & 2) != 0 ? 1 : 0));
+        }
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * 0.5f;
-            ushort a = Vertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
-            ushort b = Vertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
-            ushort d = Vertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
-            ushort e = Vertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
-            Quad(a, b, d, e);
+            int key = CornerOfFace(n);
+            // The face's corners in order around it, starting at its key corner.
+            int axis = MathF.Abs(n.X) > 0.5f ? 0 : MathF.Abs(n.Y) > 0.5f ? 1 : 2;
+            int bitU = 1 << ((axis + 1) % 3), bitV = 1 << ((axis + 2) % 3);
+            int a = key, b = key ^ bitU, c = key ^ bitU ^ bitV, d = key ^ bitV;
+            BoxTriangle(corners[b], corners[c], corners[a], n);
+            BoxTriangle(corners[c], corners[d], corners[a], n);
         }
+    }
+
+    /// <summary>The face normal a box corner carries (corners by bits x = 1, y = 2, z = 4), or null for the two that carry none.</summary>
+    private static Vector3? FaceOfCorner(int corner) => corner switch
+    {
+        7 => Vector3.UnitX,
+        0 => -Vector3.UnitX,
+        6 => Vector3.UnitY,
+        5 => -Vector3.UnitY,
+        4 => Vector3.UnitZ,
+        3 => -Vector3.UnitZ,
+        _ => null,
+    };
+
+    private static int CornerOfFace(Vector3 normal)
+    {
+        for (int i = 0; i < 8; i++)
+            if (FaceOfCorner(i) is { } n && n == normal) return i;
+        throw new InvalidOperationException("Every box face has a corner.");
+    }
+
+    /// <summary>A box triangle ending on <paramref name="last"/>, wound to face along <paramref name="normal"/> (see <see cref="FixWinding"/>).</summary>
+    private void BoxTriangle(ushort a, ushort b, ushort last, Vector3 normal)
+    {
+        var pa = _positions[a];
+        var pb = _positions[b];
+        var pc = _positions[last];
+        if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), normal) > 0f) (a, b) = (b, a);
+        Triangle(a, b, last);
+        _fixedWinding += 3;
     }
 
     private void AddPlane()
@@ -201,7 +246,7 @@ internal sealed class PrimitiveGeometry
     /// </summary>
     private void FixWinding()
     {
-        for (int i = 0; i < _indices.Count; i += 3)
+        for (int i = _fixedWinding; i < _indices.Count; i += 3)
         {
             var a = _positions[_indices[i]];
             var b = _positions[_indices[i + 1]];

@@ -37,12 +37,19 @@ public sealed class WindowOptions
     /// <summary>Opens the window invisibly (it still draws and reads back): for tests and benchmarks.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>
+    /// Seconds the world steps each frame instead of the frame's real length; null (the default)
+    /// follows real time. Benchmarks set it so two runs simulate the same frames however fast they draw.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>The first bad option as a one-line message naming it, or null when all are fine.</summary>
     public string? Validate()
     {
         if (!Fullscreen && (Width < 64 || Width > 16384)) return $"--width must be between 64 and 16384, got {Width}";
         if (!Fullscreen && (Height < 64 || Height > 16384)) return $"--height must be between 64 and 16384, got {Height}";
         if (Frames < 0) return $"--frames must be 0 or more, got {Frames}";
+        if (FixedFrameTime is { } step && !(step > 0f && step <= 1f)) return $"the fixed frame time must be above 0 and at most 1 second, got {step}";
         if (ScreenshotPath != null && Frames == 0) return "--screenshot needs --frames N, so the run knows which frame to save";
         if (ScreenshotPath != null && !ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot must name a .png file, got '{ScreenshotPath}'";

@@ -169,7 +169,7 @@ public sealed class WindowRunner
         _world.Renderer.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         _frameIndex++;
         _drewThisFrame = false;
-        _world.StepSeconds(Raylib.GetFrameTime());
+        _world.StepSeconds(_options.FixedFrameTime ?? Raylib.GetFrameTime());
         if (!_drewThisFrame)
         {
             // Something removed our Drawing handler; still swap so the window stays responsive.
