@@ -10,10 +10,13 @@ namespace Orefront.Bench;
 /// </summary>
 public class WindowFrameRecorder : Behaviour
 {
+    // Room for a long run up front: a list growing mid-run would be counted as the frame's allocation.
+    private const int ExpectedFrames = 4096;
+
     public int warmupFrames;
-    public readonly List<double> FrameMilliseconds = new();
-    public readonly List<double> CpuMilliseconds = new();
-    public readonly List<double> GpuMilliseconds = new();
+    public readonly List<double> FrameMilliseconds = new(ExpectedFrames);
+    public readonly List<double> CpuMilliseconds = new(ExpectedFrames);
+    public readonly List<double> GpuMilliseconds = new(ExpectedFrames);
     public long AllocatedAtWarmupEnd;
     public long AllocatedAtEnd;
     private long _last;

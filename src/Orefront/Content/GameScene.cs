@@ -30,6 +30,7 @@ public static class GameScene
     public static void Build(Scene scene, GameContent content, bool noAds = false)
     {
         PendingProgress.ApplyWaiting(scene);
+        GameSounds.PreloadAll(scene.World);
         BuildLook(scene);
         BuildMonetization(scene, content, noAds);
         BuildDesktop(scene);

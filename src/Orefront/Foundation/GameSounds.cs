@@ -25,6 +25,16 @@ public static class GameSounds
         return effects[(int)sound] ??= world.Audio.Load(sound);
     }
 
+    /// <summary>
+    /// Renders every effect now, so the first coin or hit of a session does not synthesise (and
+    /// allocate) its sound in the middle of play. Headless worlds play nothing and skip it.
+    /// </summary>
+    public static void PreloadAll(World world)
+    {
+        if (world.Audio.Headless) return;
+        for (int i = 0; i < KindCount; i++) Effect(world, (SynthSound)i);
+    }
+
     /// <summary>Plays <paramref name="sound"/> once; <paramref name="pitchSpread"/> varies the pitch by up to that fraction either way.</summary>
     public static void Play(World world, SynthSound sound, float volume = 1f, float pitchSpread = 0f)
     {
