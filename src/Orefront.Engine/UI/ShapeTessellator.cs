@@ -71,7 +71,9 @@ internal sealed class ShapeTessellator
 
     private void BuildRounded(Rect rect, float radius)
     {
-        int segments = Math.Clamp((int)(radius / 2f), 3, 24);
+        // Under two pixels an arc cannot be told from one cut across the corner: small shapes (health
+        // bars over a crowd) then cost 8 corners instead of 16.
+        int segments = radius < 2f ? 1 : Math.Clamp((int)(radius / 2f), 3, 24);
         AddArc(new Vector2(rect.XMax - radius, rect.Y + radius), radius, -MathF.PI / 2f, segments);
         AddArc(new Vector2(rect.XMax - radius, rect.YMax - radius), radius, 0f, segments);
         AddArc(new Vector2(rect.X + radius, rect.YMax - radius), radius, MathF.PI / 2f, segments);

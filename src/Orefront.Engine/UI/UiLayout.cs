@@ -9,6 +9,7 @@ namespace Orefront.Engine.UI;
 internal sealed class UiLayout
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly HierarchyOrder _order = new();
     private UiNode[] _nodes = new UiNode[64];
 
     public int Count { get; private set; }
@@ -90,6 +91,7 @@ internal sealed class UiLayout
     /// <summary>Insertion sort in place: stable, and nearly free on the already sorted list of last frame.</summary>
     private void SortCanvases()
     {
+        _order.Forget();
         for (int i = 1; i < _canvases.Count; i++)
         {
             var item = _canvases[i];
@@ -103,12 +105,12 @@ internal sealed class UiLayout
         }
     }
 
-    private static int CompareCanvases(Canvas a, Canvas b)
+    private int CompareCanvases(Canvas a, Canvas b)
     {
         int modeA = a.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
         int modeB = b.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
         if (modeA != modeB) return modeA.CompareTo(modeB);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-        return HierarchyOrder.Compare(a.Entity, b.Entity);
+        return _order.Compare(a.Entity, b.Entity);
     }
 }
