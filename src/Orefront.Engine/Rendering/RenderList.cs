@@ -256,10 +256,12 @@ internal sealed class RenderList
     {
         int coarse = CoarseShapeOf(primitive);
         if (coarse < 0) return (int)primitive;
-        // The largest axis of the part's unit shape in world units (the capsule is 2 tall).
-        float extent = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared()),
-            new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared() * (primitive == PrimitiveMesh.Capsule ? 4f : 1f)));
+        // The width of the part's round section in world units: facets show across it. A sphere is
+        // round every way; cylinders, cones and capsules only across their (local y) axis, so a long
+        // thin one (a quiver far off) goes coarse by its width, not its length.
+        float across = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared());
+        if (primitive == PrimitiveMesh.Sphere) across = MathF.Max(across, new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared());
+        float extent = MathF.Sqrt(across);
         float pixels = extent * _pixelsPerUnit;
         if (!_orthographic)
         {

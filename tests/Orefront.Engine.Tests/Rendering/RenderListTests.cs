@@ -108,6 +108,23 @@ public class RenderListTests
         else Assert.False(coarse);
     }
 
+    /// <summary>A long thin cylinder (a quiver at the back of the army) shows no facets however long it is.</summary>
+    [Theory]
+    [InlineData(40f, 0.16f, 0.5f, true)]
+    [InlineData(40f, 0.16f, 4f, true)]
+    [InlineData(6f, 0.16f, 0.5f, false)]
+    public void Round_parts_go_coarse_by_the_width_of_their_round_section(float distance, float width, float length, bool coarse)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, 0, distance), Mesh.Get(PrimitiveMesh.Cylinder)).Transform.LocalScale = new Vector3(width, length, width);
+
+        var list = Build(world, camera);
+
+        int coarseBucket = RenderList.ShapeBucket(RenderList.CoarseShapeOf(PrimitiveMesh.Cylinder), ShadingModel.Lit);
+        Assert.Equal(coarse ? 1 : 0, list.Opaque(coarseBucket).Count);
+    }
+
     [Fact]
     public void Opaque_instances_come_near_to_far_and_the_ground_under_them_last()
     {
