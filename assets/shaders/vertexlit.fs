@@ -7,8 +7,9 @@
 #define FACE_COLOR
 #endif
 FACE_COLOR in vec4 fragColor;
-in float fragDistance;
+in vec3 fragPosition;
 
+uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform vec4 fogParams;
 
@@ -25,5 +26,5 @@ float fogFactor(float distance)
 
 void main()
 {
-    finalColor = vec4(mix(fogColor, fragColor.rgb, fogFactor(fragDistance)), fragColor.a);
+    finalColor = vec4(mix(fogColor, fragColor.rgb, fogFactor(length(fragPosition - viewPosition))), fragColor.a);
 }

@@ -1,7 +1,7 @@
 #version 330
 // The lit program's light worked out once a vertex instead of once a pixel, paired with
-// vertexlit.fs, which adds the fog from the distance to the eye worked out here too (across a
-// triangle it changes all but linearly). For faces whose normal is the same at every corner (boxes,
+// vertexlit.fs, which adds the fog once a pixel (a large face, the sea, is far nearer the eye in
+// its middle than its corners say). For faces whose normal is the same at every corner (boxes,
 // planes) the picture is the same as the lit program's; it is also used for curved parts a few
 // pixels across. Instances arrive as in instanced.vs: the colour in the matrix's unused bottom row.
 // Built with FLAT_FACES for boxes and planes: the colour is not interpolated but taken from each
@@ -15,7 +15,6 @@ uniform vec3 lightDirection;   // the way the light travels, unit length
 uniform vec3 lightColor;       // colour x intensity; black when the scene has no light
 uniform vec3 ambientSky;
 uniform vec3 ambientGround;
-uniform vec3 viewPosition;
 
 #ifdef FLAT_FACES
 #define FACE_COLOR flat
@@ -24,7 +23,7 @@ uniform vec3 viewPosition;
 #endif
 
 FACE_COLOR out vec4 fragColor;
-out float fragDistance;
+out vec3 fragPosition;
 
 void main()
 {
@@ -42,6 +41,6 @@ void main()
     float diffuse = max(dot(n, -lightDirection), 0.0);
     vec3 ambient = mix(ambientGround, ambientSky, clamp(n.y * 0.5 + 0.5, 0.0, 1.0));
     fragColor = vec4(color.rgb * (ambient + lightColor * diffuse), color.a);
-    fragDistance = length(world.xyz - viewPosition);
+    fragPosition = world.xyz;
     gl_Position = mvp * world;
 }
