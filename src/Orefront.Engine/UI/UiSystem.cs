@@ -23,6 +23,7 @@ public sealed class UiSystem
     private readonly UiLayout _layout = new();
     private readonly PointerDispatcher _dispatcher;
     private bool _reportedMissingProjector;
+    private bool _layoutDrawn;
 
     internal UiSystem(World world)
     {
@@ -79,10 +80,15 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Frame step 2, after Start: layout, then pointer events.</summary>
+    /// <summary>
+    /// Frame step 2, after Start: layout, then pointer events. Pointers are tested against what the
+    /// player saw: the layout the last frame drew when there was one (laying out hundreds of
+    /// health bars twice a frame is the cost), else a fresh one (headless worlds).
+    /// </summary>
     internal void Update()
     {
-        _layout.Build();
+        if (!_layoutDrawn) _layout.Build();
+        _layoutDrawn = false;
         _dispatcher.Process(_world.Input, DragThreshold);
     }
 
@@ -90,6 +96,7 @@ public sealed class UiSystem
     internal UiLayout BuildLayout()
     {
         _layout.Build();
+        _layoutDrawn = true;
         return _layout;
     }
 
