@@ -72,10 +72,13 @@ public static class PauseMenuContent
         return pause;
     }
 
-    /// <summary>The first start's analytics note across the top, above the HUD, with its two answers.</summary>
+    /// <summary>
+    /// The first start's analytics note along the bottom, above the banner: play goes on while it waits for an
+    /// answer, so it keeps clear of the miner in the middle of the screen.
+    /// </summary>
     private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
     {
-        var card = MenuWidgets.TopCentre(canvas, "AnalyticsNotice", 168f, new Vector2(980f, 130f));
+        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", 70f, new Vector2(980f, 124f));
         MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
         MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
         var text = card.CreateChild("Line");
