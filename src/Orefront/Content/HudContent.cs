@@ -63,7 +63,6 @@ public static class HudContent
             rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
         });
         root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
-        BuildMapButton(scene);
         // The debug options' "hide the interface" clears the counters for clean captures.
         root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { area.Entity } });
     }
@@ -95,15 +94,6 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
         return canvas;
-    }
-
-    /// <summary>The overview map's button, bottom left above the banner strip, on a canvas of its own above the stick's touch area.</summary>
-    private static void BuildMapButton(Scene scene)
-    {
-        var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
-        var button = OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
-            static () => OverviewMap.Instance?.Open());
-        canvas.Entity.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { button.Entity } });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>

@@ -60,12 +60,17 @@ public static class PauseMenuContent
         pause.menu = menu.Entity;
         pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;
-        pause.pauseButton = BuildPauseButton(canvas.RectTransform, pause);
+        // The buttons over play go with the rest of the HUD when the debug options hide the interface;
+        // the menu and the tutorial switch the buttons themselves inside, so neither undoes the other.
+        var hudButtons = canvas.RectTransform.CreateChild("HudButtons");
+        hudButtons.Stretch();
+        root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { hudButtons.Entity } });
+        pause.pauseButton = BuildPauseButton(hudButtons, pause);
         pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();
         root.AddComponent(pause);
         root.AddComponent(new TutorialControls
         {
-            pause = pause, skipButton = BuildSkipButton(canvas.RectTransform), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
+            pause = pause, skipButton = BuildSkipButton(hudButtons), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
         });
         var notice = BuildAnalyticsNotice(root, canvas.RectTransform, pause);
         focus.active = () => pause.IsOpen || notice.Showing;
