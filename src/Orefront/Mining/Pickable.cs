@@ -51,11 +51,15 @@ public class Pickable : Behaviour, IPoolable
     private OreData? _authoredOreData;
     private OreData? _worthless;
     private float _authoredTravelSpeedToPlayer;
+    private Vector3 _authoredScale = Vector3.One;
     private Flight? _flight;
     private RoutineHandle _flightHandle;
 
     /// <summary>What the wallet was told is on its way (0 when nothing is); settled exactly once.</summary>
     private int _announced;
+
+    /// <summary>Hears where this hand-out was collected (the chest's coins hand their payout on to the HUD); cleared at every spawn.</summary>
+    public Action<Vector3>? onCollected;
 
     /// <summary>True from the start of a flight until the piece is collected or sold.</summary>
     public bool IsFlying { get; private set; }
@@ -70,6 +74,7 @@ public class Pickable : Behaviour, IPoolable
         _rb = GetComponent<Rigidbody>();
         _authoredOreData = oreData;
         _authoredTravelSpeedToPlayer = travelSpeedToPlayer;
+        _authoredScale = Transform.LocalScale;
     }
 
     void IPoolable.OnSpawnedFromPool()
@@ -83,6 +88,9 @@ public class Pickable : Behaviour, IPoolable
         if (_authoredOreData != null) oreData = _authoredOreData;
         // So is a faster flight (the chest's coins): doubled on every hand-out, coins would end up everywhere at once.
         travelSpeedToPlayer = _authoredTravelSpeedToPlayer;
+        // Likewise a bigger coin and whoever listened for its landing.
+        Transform.LocalScale = _authoredScale;
+        onCollected = null;
         if (_rb != null)
         {
             _rb.IsKinematic = false;
@@ -138,6 +146,9 @@ public class Pickable : Behaviour, IPoolable
         if (_announced > 0) Land();
         else if (Wallet.Instance is { } wallet) wallet.AddToWallet(Worth, type);
         GameSounds.Play(World, SynthSound.Pickup, 0.45f, 0.12f);
+        var collected = onCollected;
+        onCollected = null;
+        collected?.Invoke(Transform.Position);
         Finish();
     }
 
