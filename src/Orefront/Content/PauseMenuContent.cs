@@ -71,6 +71,7 @@ public static class PauseMenuContent
         root.AddComponent(new TutorialControls
         {
             pause = pause, skipButton = BuildSkipButton(hudButtons), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
+            panels = { ArmyReferences.BarrackPanel, ArmyReferences.ArmoryPanel, RewardReferences.EndLevelPanel, RewardReferences.GoldenPickaxePanel, RewardReferences.RareOrePanel },
         });
         var notice = BuildAnalyticsNotice(root, canvas.RectTransform, pause);
         focus.active = () => pause.IsOpen || notice.Showing;
