@@ -8,8 +8,8 @@ namespace Orefront.UI.Desktop;
 /// Skipping the tutorial (from any step, the first included) and replaying it on the level in play.
 /// A replay only shows the steps again: level, money and everything else stored stay as they are
 /// (the tutorial is already marked finished, and finishing it again writes the same value).
-/// The skip button shows while a tutorial runs, except under the pause menu or a panel whose title
-/// it would cover (the shops the tutorial leads to).
+/// The skip button shows while a tutorial runs, except under the pause menu, over the overview map,
+/// or over a panel whose title it would cover (the shops the tutorial leads to).
 /// </summary>
 public sealed class TutorialControls : Behaviour
 {
@@ -29,7 +29,7 @@ public sealed class TutorialControls : Behaviour
     protected override void LateUpdate()
     {
         bool running = TutoManager.Instance is { Running: true };
-        bool corner = running && pause is not { IsOpen: true } && !APanelIsOpen();
+        bool corner = running && pause is not { IsOpen: true } && OverviewMap.Instance is not { IsOpen: true } && !APanelIsOpen();
         if (skipButton != null && skipButton.ActiveSelf != corner) skipButton.SetActive(corner);
         string text = running ? SkipText : ReplayText;
         if (menuLabel != null && menuLabel.Text != text) menuLabel.Text = text;
