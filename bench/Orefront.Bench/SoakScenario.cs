@@ -63,7 +63,9 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
             {
                 baseline = LiveHeap();
                 baselineEntities = SceneEntities(world.Scene, output, "minute " + minute);
+                PauseForDump(minute);
             }
+            else if (minute == 60 && minute != _minutes) { LiveHeap(); PauseForDump(minute); }
             if (minute % ReportEveryMinutes == 0 || minute == baselineMinute || minute == _minutes)
                 output.WriteLine($"  minute {minute,4}: {clock.Elapsed.TotalSeconds,7:F1} s wall, level {world.Prefs.GetInt("LevelId"),3}, " +
                                  $"money {world.Prefs.GetInt("Money"),7}, ore mined {world.Prefs.GetInt("TotalOreMined"),6}, " +
@@ -71,6 +73,7 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
         }
         long end = LiveHeap();
         int endEntities = SceneEntities(world.Scene, output, "the end");
+        PauseForDump(_minutes);
         output.WriteLine($"entities in the scene: {baselineEntities} at minute {baselineMinute}, {endEntities} at the end");
         double change = (end - baseline) / (double)baseline;
         double speed = _minutes * 60 / clock.Elapsed.TotalSeconds;
@@ -114,7 +117,23 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
             sizes.Add((n, root.Name));
         }
         if (Environment.GetEnvironmentVariable("SOAK_TRACE") != null)
+        {
             output.WriteLine($"  at {when}: " + string.Join(", ", sizes.OrderByDescending(s => s.Count).Take(12).Select(s => $"{s.Name} {s.Count}")));
+            for (int i = 0; i < scene.RootCount; i++)
+            {
+                var root = scene.GetRoot(i);
+                if (root.Name != "Level") continue;
+                var parts = new Dictionary<string, (int, int)>();
+                for (int c = 0; c < root.Transform.ChildCount; c++)
+                {
+                    var child = root.Transform.GetChild(c);
+                    string name = new string(child.Entity.Name.TakeWhile(ch => !char.IsDigit(ch) && ch != '(').ToArray()).Trim();
+                    var (k, n) = parts.GetValueOrDefault(name);
+                    parts[name] = (k + 1, n + Count(child));
+                }
+                output.WriteLine("    level: " + string.Join(", ", parts.OrderByDescending(p => p.Value.Item2).Select(p => $"{p.Key} x{p.Value.Item1}={p.Value.Item2}")));
+            }
+        }
         return total;
     }
 
@@ -123,6 +142,15 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
         int n = 1;
         for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
         return n;
+    }
+
+    /// <summary>With SOAK_PAUSE=FOLDER, waits at a measured minute until FOLDER/minute-N.done exists, so a heap snapshot can be taken.</summary>
+    private static void PauseForDump(int minute)
+    {
+        string? folder = Environment.GetEnvironmentVariable("SOAK_PAUSE");
+        if (folder == null) return;
+        File.WriteAllText(Path.Combine(folder, $"minute-{minute}.ready"), Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        while (!File.Exists(Path.Combine(folder, $"minute-{minute}.done"))) Thread.Sleep(100);
     }
 
     private static long LiveHeap()
