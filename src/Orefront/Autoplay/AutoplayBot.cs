@@ -264,6 +264,8 @@ public sealed partial class AutoplayBot : Behaviour
             float d = Flat(node.Transform.Position - _miner!.Transform.Position).LengthSquared();
             if (d < bestDistance) { bestDistance = d; best = node; }
         }
+        // The list is only scratch: kept filled, it would hold a finished level's nodes alive.
+        _nodes.Clear();
         return best;
     }
 
