@@ -88,6 +88,8 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
+        // A node of a finished level is gone: held, it would keep that whole level alive.
+        if (_node is not null && !_node) _node = null;
         // A reward panel left open would cover the shop popups the tutorial asks for: rewards come first.
         if (PlayRewards()) return;
         if (followTutorial && _tutorial!.Active && TutorialWorthFollowing()) { FollowTutorial(); return; }

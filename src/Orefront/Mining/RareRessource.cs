@@ -39,7 +39,8 @@ public sealed class RareRessource : Ressource
         var coins = pickablePoolRef?.pool;
         if (coins) coins!.ReserveAwake(coins.SpawnedCount + CoinsPerPhase * PhaseCount);
         var flourishes = pickupEffectPoolRef?.pool;
-        if (flourishes) flourishes!.ReserveAwake(flourishes.TotalCount + CoinsPerPhase * PhaseCount);
+        // On top of the pool's own size, not of what it holds: a rare node is built again every level.
+        if (flourishes) flourishes!.ReserveAwake(flourishes.InitialSize + CoinsPerPhase * PhaseCount);
     }
 
     protected override float DamageOf(float inflictedDamage) => 1f;
