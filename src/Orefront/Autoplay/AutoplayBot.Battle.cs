@@ -100,7 +100,13 @@ public sealed partial class AutoplayBot
     private void WalkToExit()
     {
         var level = LevelManager.Instance?.GetCurrentLevel();
-        if (level != _battleLevel || level == null) { Begin(BotTask.Choose); return; }
+        if (level != _battleLevel || level == null)
+        {
+            // The won level is over (or gone): kept, it would hold that whole level alive.
+            _battleLevel = null;
+            Begin(BotTask.Choose);
+            return;
+        }
         if (level.levelTransitions.Count == 0) return;
         var exit = level.levelTransitions[0].Transform;
         if (SteerTo(exit.TransformPoint(new Vector3(0f, 0f, 3f)), 0.3f)) Release();

@@ -31,7 +31,7 @@ public class LevelRetentionScenarioTests : GameTestBase
         var flourishesAfter = new List<int>();
         for (int change = 0; change < LevelChanges; change++)
         {
-            SpawnRareNode();
+            SpawnRareNodeAndShowChest();
             int levelId = Remember(dead);
             var environments = EnvironmentsManager.Instance!.environmentsOrdered;
             LevelManager.Instance!.LevelEnd(environments[(change + 1) % environments.Count].levelData!);
@@ -49,12 +49,14 @@ public class LevelRetentionScenarioTests : GameTestBase
         Assert.True(alive.Count == 0, "still reachable: " + string.Join(", ", alive));
     }
 
-    /// <summary>A rare node on the level in play: it is built afresh each level, under one of its spawners.</summary>
+    /// <summary>A rare node on the level in play (it is built afresh each level, under one of its spawners) and its chest shown.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SpawnRareNode()
+    private void SpawnRareNodeAndShowChest()
     {
         var spawner = LevelManager.Instance!.GetCurrentLevel()!.Entity.GetComponentsInChildren<RessourceSpawner>()[0];
         Orefront.Ads.RVManager.Instance!.RareOre_Spawn(spawner.Transform.Position, spawner);
+        // And its chest shown, as a won battle does: shared references point at it from then on.
+        LevelManager.Instance.GetCurrentLevel()!.goldenChest!.Appear();
         World.Step();
     }
 
