@@ -47,6 +47,8 @@ public sealed partial class AutoplayBot
         {
             BattlesWon++;
             _battleLevel = level;
+            // Scratch of the fight: kept filled, it would hold this level's enemies, and the level, past its end.
+            _enemies.Clear();
             Begin(BotTask.WalkToExit);
             return;
         }
@@ -104,6 +106,7 @@ public sealed partial class AutoplayBot
         {
             // The won level is over (or gone): kept, it would hold that whole level alive.
             _battleLevel = null;
+            _enemies.Clear();
             Begin(BotTask.Choose);
             return;
         }
