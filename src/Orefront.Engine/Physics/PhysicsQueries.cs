@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Orefront.Engine.Mathematics;
 
@@ -37,25 +38,97 @@ internal sealed class PhysicsQueries
     /// <summary>Fills <see cref="FoundColliders"/> with the colliders in <paramref name="mask"/> touching the sphere.</summary>
     public void OverlapSphere(Vector3 centre, float radius, int mask)
     {
-        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), $"OverlapSphere radius must be zero or more, got {radius}.");
         FoundColliders.Clear();
+        var everything = new CollectAll(FoundColliders);
+        VisitSphere(centre, radius, mask, ref everything);
+    }
+
+    /// <summary>
+    /// Hands the colliders in <paramref name="mask"/> touching the sphere to <paramref name="visitor"/>,
+    /// in the order <see cref="OverlapSphere"/> lists them. A collider the visitor no longer wants (it
+    /// asks before the exact test) is skipped unmeasured: a nearest-target scan over a crowd pays the
+    /// exact test only for the few that could still win.
+    /// </summary>
+    public void VisitSphere<TVisitor>(Vector3 centre, float radius, int mask, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor
+    {
+        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), $"OverlapSphere radius must be zero or more, got {radius}.");
         var r = new JVector(radius, radius, radius);
         JVector c = centre;
         _nearShapes.Clear();
         // The grid reads only the mask's layers: a crowd on another layer is never even looked at.
         _grid.Query(new JBoundingBox(c - r, c + r), mask, _nearShapes);
-        // A zero radius is a point test; the support shape itself needs a positive size.
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
-        var identity = JQuaternion.Identity;
         for (int i = 0; i < _nearShapes.Count; i++)
         {
             var shape = _nearShapes[i];
-            var body = shape.Collider.Body;
-            if (body == null) continue;
-            var native = body.Native;
-            if (NarrowPhase.Overlap(sphere, shape, identity, native.Orientation, c, native.Position))
-                FoundColliders.Add(shape.Collider);
+            if (shape.Collider.Body == null || !visitor.Wants(shape.Collider)) continue;
+            if (SphereTouches(shape, c, radius)) visitor.Found(shape.Collider);
         }
+    }
+
+    /// <summary>
+    /// Whether the sphere touches the shape. Spheres, capsules and boxes (every collider the engine
+    /// makes) are measured in closed form from the closest point; anything else goes to the solver's
+    /// general test. A sphere clear of the shape's world box is turned away before either.
+    /// </summary>
+    private static bool SphereTouches(ColliderShape shape, JVector centre, float radius)
+    {
+        if (DistanceSquaredToBox(centre, shape.WorldBoundingBox) > radius * radius) return false;
+        var native = shape.Collider.Body!.Native;
+        switch (shape.Primitive)
+        {
+            case SphereShape s:
+            {
+                var local = ToShapeSpace(shape, native, centre);
+                float reach = radius + s.Radius;
+                return local.LengthSquared() <= reach * reach;
+            }
+            case CapsuleShape capsule:
+            {
+                var local = ToShapeSpace(shape, native, centre);
+                float half = 0.5f * capsule.Length;
+                float y = local.Y - Math.Clamp(local.Y, -half, half);
+                float reach = radius + capsule.Radius;
+                return local.X * local.X + y * y + local.Z * local.Z <= reach * reach;
+            }
+            case BoxShape box:
+            {
+                var local = ToShapeSpace(shape, native, centre);
+                var half = 0.5f * box.Size;
+                float dx = local.X - Math.Clamp(local.X, -half.X, half.X);
+                float dy = local.Y - Math.Clamp(local.Y, -half.Y, half.Y);
+                float dz = local.Z - Math.Clamp(local.Z, -half.Z, half.Z);
+                return dx * dx + dy * dy + dz * dz <= radius * radius;
+            }
+            default:
+            {
+                // A zero radius is a point test; the support shape itself needs a positive size.
+                var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
+                var identity = JQuaternion.Identity;
+                return NarrowPhase.Overlap(sphere, shape, identity, native.Orientation, centre, native.Position);
+            }
+        }
+    }
+
+    /// <summary>A world point in the frame of the shape's primitive (its body's pose, then its place on the body).</summary>
+    private static JVector ToShapeSpace(ColliderShape shape, Jitter2.Dynamics.RigidBody native, JVector point)
+    {
+        var onBody = JVector.ConjugatedTransform(point - native.Position, native.Orientation) - shape.Translation;
+        return JVector.TransposedTransform(onBody, shape.Transformation);
+    }
+
+    private static float DistanceSquaredToBox(JVector p, in JBoundingBox box)
+    {
+        float dx = p.X - Math.Clamp(p.X, box.Min.X, box.Max.X);
+        float dy = p.Y - Math.Clamp(p.Y, box.Min.Y, box.Max.Y);
+        float dz = p.Z - Math.Clamp(p.Z, box.Min.Z, box.Max.Z);
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    private readonly struct CollectAll(List<Collider> into) : IOverlapVisitor
+    {
+        public bool Wants(Collider collider) => true;
+
+        public void Found(Collider collider) => into.Add(collider);
     }
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> on a collider in <paramref name="mask"/>.</summary>
