@@ -67,28 +67,32 @@ internal sealed class PhysicsQueries
 
     /// <summary>
     /// Whether the sphere touches the shape. Spheres, capsules and boxes (every collider the engine
-    /// makes) are measured in closed form from the closest point; anything else goes to the solver's
-    /// general test. A sphere clear of the shape's world box is turned away before either.
+    /// makes) are measured in closed form from the closest point; only a sphere within
+    /// <see cref="SurfaceBand"/> of the surface, and any other shape, goes to the solver's general
+    /// test, so answers stay the solver's own there (its iterative test counts a graze within its
+    /// tolerance as touching). A sphere clear of the shape's world box is turned away before either.
     /// </summary>
     private static bool SphereTouches(ColliderShape shape, JVector centre, float radius)
     {
-        if (DistanceSquaredToBox(centre, shape.WorldBoundingBox) > radius * radius) return false;
+        if (DistanceSquaredToBox(centre, shape.WorldBoundingBox) > Square(radius + SurfaceBand)) return false;
         var native = shape.Collider.Body!.Native;
+        float gapSquared, reach;
         switch (shape.Primitive)
         {
             case SphereShape s:
             {
-                var local = ToShapeSpace(shape, native, centre);
-                float reach = radius + s.Radius;
-                return local.LengthSquared() <= reach * reach;
+                gapSquared = ToShapeSpace(shape, native, centre).LengthSquared();
+                reach = radius + s.Radius;
+                break;
             }
             case CapsuleShape capsule:
             {
                 var local = ToShapeSpace(shape, native, centre);
                 float half = 0.5f * capsule.Length;
                 float y = local.Y - Math.Clamp(local.Y, -half, half);
-                float reach = radius + capsule.Radius;
-                return local.X * local.X + y * y + local.Z * local.Z <= reach * reach;
+                gapSquared = local.X * local.X + y * y + local.Z * local.Z;
+                reach = radius + capsule.Radius;
+                break;
             }
             case BoxShape box:
             {
@@ -97,17 +101,30 @@ internal sealed class PhysicsQueries
                 float dx = local.X - Math.Clamp(local.X, -half.X, half.X);
                 float dy = local.Y - Math.Clamp(local.Y, -half.Y, half.Y);
                 float dz = local.Z - Math.Clamp(local.Z, -half.Z, half.Z);
-                return dx * dx + dy * dy + dz * dz <= radius * radius;
+                gapSquared = dx * dx + dy * dy + dz * dz;
+                reach = radius;
+                break;
             }
             default:
-            {
-                // A zero radius is a point test; the support shape itself needs a positive size.
-                var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
-                var identity = JQuaternion.Identity;
-                return NarrowPhase.Overlap(sphere, shape, identity, native.Orientation, centre, native.Position);
-            }
+                return SolverTouches(shape, native, centre, radius);
         }
+        if (gapSquared > Square(reach + SurfaceBand)) return false;
+        if (reach > SurfaceBand && gapSquared < Square(reach - SurfaceBand)) return true;
+        return SolverTouches(shape, native, centre, radius);
     }
+
+    /// <summary>Metres either side of a shape's surface where the solver's test decides: ten times its tolerance.</summary>
+    private const float SurfaceBand = 1e-3f;
+
+    private static bool SolverTouches(ColliderShape shape, Jitter2.Dynamics.RigidBody native, JVector centre, float radius)
+    {
+        // A zero radius is a point test; the support shape itself needs a positive size.
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumQueryRadius));
+        var identity = JQuaternion.Identity;
+        return NarrowPhase.Overlap(sphere, shape, identity, native.Orientation, centre, native.Position);
+    }
+
+    private static float Square(float v) => v * v;
 
     /// <summary>A world point in the frame of the shape's primitive (its body's pose, then its place on the body).</summary>
     private static JVector ToShapeSpace(ColliderShape shape, Jitter2.Dynamics.RigidBody native, JVector point)
