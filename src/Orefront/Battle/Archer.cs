@@ -59,7 +59,13 @@ public sealed class Archer : IA_Unit
             var toEnemy = _detectedEnemies[_nearest].Transform.Position - Transform.Position;
             toEnemy.Y = 0f;
             if (toEnemy.LengthSquared() > 1e-6f)
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotations.LookRotation(toEnemy), 0.5f);
+            {
+                // Once facing its enemy the turn lands where it already is: writing that would only
+                // mark the whole figure moved (its parts, its bar, its collider) for nothing.
+                var facing = Transform.Rotation;
+                var turned = Quaternion.Slerp(facing, Rotations.LookRotation(toEnemy), 0.5f);
+                if (turned != facing) Transform.Rotation = turned;
+            }
             _animator?.SetBool(AttackId, true);
             if (_navMeshAgent != null) _navMeshAgent.Speed = 0f;
             return;
