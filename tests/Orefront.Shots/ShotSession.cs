@@ -4,6 +4,7 @@ using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Runtime;
 using Orefront.Foundation;
 using Orefront.Foundation.DataBank;
+using Orefront.UI.Desktop;
 
 namespace Orefront.Shots;
 
@@ -43,6 +44,7 @@ public sealed class ShotSession
         Take(name, stage, pose, data =>
         {
             var world = NewWorld(data, stage.Windowed);
+            if (!stage.AnalyticsNotice) AnswerAnalyticsNotice(world);
             var content = GameContent.Load(GameContent.DefaultRoot);
             stage.Prepare?.Invoke(world, content);
             world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
@@ -55,9 +57,21 @@ public sealed class ShotSession
     /// <summary>Starts the game the way orefront does (console options registered, its own data folder), then poses it.</summary>
     public void ThroughHost(string name, Action<World> pose, ShotStage stage)
     {
-        var hosted = new ShotStage { FreshDataFolder = true, Freeze = stage.Freeze, Width = stage.Width, Height = stage.Height, Frames = stage.Frames };
-        Take(name, hosted, pose, data => GameHost.Start(GameOptionsParser.Parse(["--data-dir", data!]), Log));
+        var hosted = new ShotStage
+        {
+            FreshDataFolder = true, AnalyticsNotice = stage.AnalyticsNotice, Freeze = stage.Freeze, Width = stage.Width, Height = stage.Height, Frames = stage.Frames,
+        };
+        Take(name, hosted, pose, data =>
+        {
+            var world = GameHost.Start(GameOptionsParser.Parse(["--data-dir", data!]), Log);
+            // Before the first frame, so the note never shows at all.
+            if (!hosted.AnalyticsNotice) AnswerAnalyticsNotice(world);
+            return world;
+        });
     }
+
+    /// <summary>Stores the analytics note as answered (analytics left on), as a returning player's store has it.</summary>
+    private static void AnswerAnalyticsNotice(World world) => world.Prefs.SetInt(DesktopSettingsKeys.AnalyticsNoticeShown, 1);
 
     /// <summary>Poses a world the caller builds itself (a stage of its own rather than the game scene), starting from <see cref="NewWorld"/>.</summary>
     public void InOwnWorld(string name, Func<World> build, Action<World> pose, ShotStage? stage = null) =>

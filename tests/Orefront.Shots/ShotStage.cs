@@ -14,6 +14,12 @@ public sealed class ShotStage
     /// <summary>Keeps the preferences in a throwaway folder (deleted afterwards) instead of in memory, as a first start does.</summary>
     public bool FreshDataFolder { get; init; }
 
+    /// <summary>
+    /// Leaves the first start's analytics note waiting for its answer. Otherwise the player has answered it
+    /// before (as a returning player has), so it covers nothing of a shot that is about something else.
+    /// </summary>
+    public bool AnalyticsNotice { get; init; }
+
     /// <summary>Runs on the new world and its content before the game scene is built: stored progress, content tweaks.</summary>
     public Action<World, GameContent>? Prepare { get; init; }
 

@@ -19,7 +19,8 @@ namespace Orefront.Battle;
 /// stands; the miner walking into it opens the end-of-level panel (again each time, until a claim).
 /// A claim opens it: the lid flies open, the level's loot jumps out, 40 cosmetic coins spray toward
 /// the miner (the claimed money itself is credited by the rewarded features manager) and the chest
-/// shrinks away.
+/// shrinks away. The coins are drawn large, and each one the miner catches flies on across the HUD
+/// into the money counter, so the payout is seen going where the money goes.
 /// </summary>
 public sealed class GoldenChest : Behaviour
 {
@@ -38,6 +39,9 @@ public sealed class GoldenChest : Behaviour
     private const float LootJumpSeconds = 1f;
     private const float LootThrowZ = 3f;
 
+    /// <summary>The sprayed coins' size against a dropped coin's: they are the reward, and read from the chest's wide view.</summary>
+    public const float CoinScale = 1.8f;
+
     private static readonly int OpenId = Animator.ParameterId("Open");
 
     public UIPanelRef? endLevelPanelRef;
@@ -49,6 +53,7 @@ public sealed class GoldenChest : Behaviour
     private Animator? _animator;
     private Collider? _collider;
     private Level? _level;
+    private readonly Action<Vector3> _coinCaught = static at => PayoutCoins.Instance?.Launch(at);
 
     /// <summary>True once a claim opened the chest.</summary>
     public bool Opened { get; private set; }
@@ -139,6 +144,8 @@ public sealed class GoldenChest : Behaviour
                 // Cosmetic: the claim pays the money. The faster flight lasts this hand-out only.
                 pickable.MakeWorthless();
                 pickable.travelSpeedToPlayer *= 2f;
+                coin.Transform.LocalScale *= CoinScale;
+                pickable.onCollected = _coinCaught;
                 pickable.MovetoPlayer(CoinFlightDelay);
             }
             yield return Wait.Seconds(CoinInterval);

@@ -112,15 +112,17 @@ public static class GameScene
     {
         var settings = scene.World.Renderer.Settings;
         settings.BackgroundColor = Palette.Sky;
-        settings.AmbientSkyColor = new Color(0.62f, 0.68f, 0.78f);
-        settings.AmbientGroundColor = new Color(0.36f, 0.32f, 0.28f);
+        // Sky ambient plus the sun on an upward face comes to about 1, so the ground shows the colour its
+        // level authored: brighter, pale sands and snow burned out to white.
+        settings.AmbientSkyColor = new Color(0.48f, 0.52f, 0.6f);
+        settings.AmbientGroundColor = new Color(0.4f, 0.36f, 0.32f);
         settings.FogMode = FogMode.Linear;
         settings.FogColor = Palette.Sky;
         settings.FogStart = 35f;
         settings.FogEnd = 90f;
         var sun = scene.CreateEntity("Sun");
         sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.05f });
+        sun.AddComponent(new Light { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.68f });
     }
 
     /// <summary>Three-quarter view from above and behind the miner, following it smoothly.</summary>

@@ -12,7 +12,8 @@ namespace Orefront.Content;
 /// <summary>
 /// The heads-up display: the money counter in the top-left corner with its gain popups and coin
 /// burst just below it, and the silver, gold and ruby counters down the top-right corner, each
-/// shown only while the miner carries that ore. Nothing on it catches touches.
+/// shown only while the miner carries that ore, and the reward coins that fly into the money counter.
+/// Nothing on it catches touches.
 /// </summary>
 public static class HudContent
 {
@@ -50,7 +51,7 @@ public static class HudContent
         area.OffsetMin = new Vector2(0f, AdvertContent.BannerHeight);
         var money = TopLeft(area, "Money", new Vector2(24f, -20f), new Vector2(230f, 64f));
         Pill(money);
-        Coin(money, new Vector2(10f, 0f), 46f);
+        var moneyCoin = Coin(money, new Vector2(10f, 0f), 46f);
         var label = Label(money, "Amount", 40f, Color.White);
         // Gains roll up into one total under the counter rather than one popup each.
         root.AddComponent(new MoneyCounter { moneyData = WalletContent.Slot("Money"), moneyText = label });
@@ -63,9 +64,28 @@ public static class HudContent
             rubyText = OreCounter(area, "Ruby", 2, OreGrade.All[9].Ore, OreFamily.Ruby),
         });
         root.AddComponent(new SaveStatusMark { mark = NotSavedMark(area) });
-        BuildMapButton(scene);
+        BuildPayoutCoins(root, area, moneyCoin);
         // The debug options' "hide the interface" clears the counters for clean captures.
         root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { area.Entity } });
+    }
+
+    public const int PayoutCoinCount = 24;
+    public const float PayoutCoinSize = 44f;
+
+    /// <summary>The reward coins that fly from the miner into the money counter, drawn over the rest of the HUD.</summary>
+    private static void BuildPayoutCoins(Entity root, RectTransform area, RectTransform counterCoin)
+    {
+        var sky = area.CreateChild("PayoutCoins");
+        sky.Stretch();
+        var coins = new List<RectTransform>(PayoutCoinCount);
+        for (int i = 0; i < PayoutCoinCount; i++)
+        {
+            var coin = Coin(sky, Vector2.Zero, PayoutCoinSize);
+            coin.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+            coin.Pivot = new Vector2(0.5f, 0.5f);
+            coins.Add(coin);
+        }
+        root.AddComponent(new PayoutCoins { area = sky, target = counterCoin, coins = coins });
     }
 
     public const string NotSavedText = "progress not saved";
@@ -95,15 +115,6 @@ public static class HudContent
         scaler.ReferenceResolution = ReferenceSize;
         scaler.MatchWidthOrHeight = 1f;
         return canvas;
-    }
-
-    /// <summary>The overview map's button, bottom left above the banner strip, on a canvas of its own above the stick's touch area.</summary>
-    private static void BuildMapButton(Scene scene)
-    {
-        var canvas = ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
-        var button = OverviewMapContent.Button(canvas.RectTransform, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f),
-            static () => OverviewMap.Instance?.Open());
-        canvas.Entity.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { button.Entity } });
     }
 
     /// <summary>One gain popup: the amount beside a coin; it pops in, drifts down and shrinks away (its hidden look).</summary>
@@ -212,7 +223,7 @@ public static class HudContent
         back.Entity.AddComponent(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = rect.SizeDelta.Y / 2f, Color = Panel, RaycastTarget = false });
     }
 
-    internal static void Coin(RectTransform parent, Vector2 at, float size)
+    internal static RectTransform Coin(RectTransform parent, Vector2 at, float size)
     {
         var coin = parent.CreateChild("Coin");
         coin.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
@@ -224,6 +235,7 @@ public static class HudContent
         face.Stretch();
         face.SizeDelta = new Vector2(-size * 0.3f, -size * 0.3f);
         face.Entity.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Ember, RaycastTarget = false });
+        return coin;
     }
 
     private static TextLabel Label(RectTransform parent, string name, float size, Color color)

@@ -67,6 +67,17 @@ public static class MenuWidgets
         return rect;
     }
 
+    /// <summary>A child standing on the bottom centre of <paramref name="parent"/>, <paramref name="up"/> units above its edge.</summary>
+    public static RectTransform BottomCentre(RectTransform parent, string name, float up, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, up);
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     public static readonly Color Focus = Palette.Hex("#E0A800");
     public static readonly Color FocusFill = Palette.Hex("#FFF1C4");
 

@@ -11,8 +11,8 @@ namespace Orefront.Content;
 /// <summary>
 /// The overview map: a rig with an orthographic camera pitched at the isometric angle (so the
 /// scroll manager's tripled vertical pan tracks the finger), over the whole level, and a frame with
-/// its title, a close button and a find-the-miner button. Built hidden; M or the HUD's map button
-/// opens it.
+/// its title, a close button and a find-the-miner button, and the HUD's MAP button. Built hidden; M or
+/// the MAP button opens it.
 /// </summary>
 public static class OverviewMapContent
 {
@@ -62,8 +62,24 @@ public static class OverviewMapContent
             joystickRef = GameReferences.Joystick, playerRef = GameReferences.Player,
         });
         BuildFrame(root, map);
+        map.mapButton = BuildMapButton(scene, map);
         root.SetActive(false);
         return map;
+    }
+
+    /// <summary>
+    /// The HUD's MAP button, bottom left above the banner strip, on a canvas of its own above the stick's
+    /// touch area. The map hides the button while it is open; the debug options' "hide the interface"
+    /// hides its holder, so neither brings it back over the other.
+    /// </summary>
+    private static Entity BuildMapButton(Scene scene, OverviewMap map)
+    {
+        var canvas = HudContent.ScreenCanvas(scene.CreateEntity("MapButtonCanvas"), 5);
+        var holder = canvas.RectTransform.CreateChild("MapButtonHolder");
+        holder.Stretch();
+        var button = Button(holder, "MapButton", "MAP", Vector2.Zero, new Vector2(24f, 24f + AdvertContent.BannerHeight), new Vector2(120f, 64f), map.Open);
+        canvas.Entity.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { holder.Entity } });
+        return button.Entity;
     }
 
     private static void BuildFrame(Entity root, OverviewMap map)

@@ -60,22 +60,31 @@ public static class PauseMenuContent
         pause.menu = menu.Entity;
         pause.menuCard = card.Entity;
         pause.settingsPanel = panel.Panel;
-        pause.pauseButton = BuildPauseButton(canvas.RectTransform, pause);
+        // The buttons over play go with the rest of the HUD when the debug options hide the interface;
+        // the menu and the tutorial switch the buttons themselves inside, so neither undoes the other.
+        var hudButtons = canvas.RectTransform.CreateChild("HudButtons");
+        hudButtons.Stretch();
+        root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { hudButtons.Entity } });
+        pause.pauseButton = BuildPauseButton(hudButtons, pause);
         pause.fullscreenLabel = fullscreen.Entity.GetComponentInChildren<TextLabel>();
         root.AddComponent(pause);
         root.AddComponent(new TutorialControls
         {
-            pause = pause, skipButton = BuildSkipButton(canvas.RectTransform), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
+            pause = pause, skipButton = BuildSkipButton(hudButtons), menuLabel = tutorial.Entity.GetComponentInChildren<TextLabel>(),
+            panels = { ArmyReferences.BarrackPanel, ArmyReferences.ArmoryPanel, RewardReferences.EndLevelPanel, RewardReferences.GoldenPickaxePanel, RewardReferences.RareOrePanel },
         });
         var notice = BuildAnalyticsNotice(root, canvas.RectTransform, pause);
         focus.active = () => pause.IsOpen || notice.Showing;
         return pause;
     }
 
-    /// <summary>The first start's analytics note across the top, above the HUD, with its two answers.</summary>
+    /// <summary>
+    /// The first start's analytics note along the bottom, above the banner: play goes on while it waits for an
+    /// answer, so it keeps clear of the miner in the middle of the screen.
+    /// </summary>
     private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
     {
-        var card = MenuWidgets.TopCentre(canvas, "AnalyticsNotice", 168f, new Vector2(980f, 130f));
+        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", 70f, new Vector2(980f, 124f));
         MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
         MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
         var text = card.CreateChild("Line");

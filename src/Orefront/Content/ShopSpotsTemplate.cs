@@ -13,7 +13,8 @@ namespace Orefront.Content;
 /// <summary>
 /// The level's two shop spots on the right of the mining area, facing the nodes: the barracks (a
 /// striped round tent with pennants and a banner) and the armory (an anvil on a stump before a rack
-/// of pickaxes). Each has a painted mat in front, its trigger volume, and a sign above.
+/// of pickaxes). Each has a painted mat in front, its trigger volume, and a sign above that folds away
+/// while it would pass under the HUD's ore counters.
 /// </summary>
 public static class ShopSpotsTemplate
 {
@@ -154,5 +155,7 @@ public static class ShopSpotsTemplate
         {
             FontSize = 40f, Bold = true, Color = Color.White, OutlineColor = new Color(0.1f, 0.08f, 0.05f), OutlineWidth = 3f, RaycastTarget = false,
         }).Text = text;
+        // Seen from the mining area the signs stand in the top-right corner, where the ore counters are.
+        sign.AddComponent(new UI.ClearOfHud { label = canvas, sign = sign.Transform });
     }
 }

@@ -17,7 +17,9 @@ namespace Orefront.Mining;
 /// A pooled piece of ore (or a coin). Spawned, it jumps out in a random direction; then it either
 /// waits until it may be picked up and the miner is near, flies to the miner and is counted in the
 /// wallet, or flies to the level's merchant and is paid for there. Collected and sold pieces are
-/// deactivated; their pool takes them back at its next spawn.
+/// deactivated; their pool takes them back at its next spawn. A piece is the player's from the moment
+/// it flies to the miner: announced to the wallet then, it is counted when it lands, or at once should
+/// its flight end any other way (its level destroyed, the game closing, the pool taking it back).
 /// </summary>
 public class Pickable : Behaviour, IPoolable
 {
@@ -49,8 +51,15 @@ public class Pickable : Behaviour, IPoolable
     private OreData? _authoredOreData;
     private OreData? _worthless;
     private float _authoredTravelSpeedToPlayer;
+    private Vector3 _authoredScale = Vector3.One;
     private Flight? _flight;
     private RoutineHandle _flightHandle;
+
+    /// <summary>What the wallet was told is on its way (0 when nothing is); settled exactly once.</summary>
+    private int _announced;
+
+    /// <summary>Hears where this hand-out was collected (the chest's coins hand their payout on to the HUD); cleared at every spawn.</summary>
+    public Action<Vector3>? onCollected;
 
     /// <summary>True from the start of a flight until the piece is collected or sold.</summary>
     public bool IsFlying { get; private set; }
@@ -65,10 +74,13 @@ public class Pickable : Behaviour, IPoolable
         _rb = GetComponent<Rigidbody>();
         _authoredOreData = oreData;
         _authoredTravelSpeedToPlayer = travelSpeedToPlayer;
+        _authoredScale = Transform.LocalScale;
     }
 
     void IPoolable.OnSpawnedFromPool()
     {
+        // A pool at its limit may take back a piece still flying to the miner: it is counted first.
+        Land();
         _timeCpt = 0f;
         Enabled = true;
         IsFlying = false;
@@ -76,6 +88,9 @@ public class Pickable : Behaviour, IPoolable
         if (_authoredOreData != null) oreData = _authoredOreData;
         // So is a faster flight (the chest's coins): doubled on every hand-out, coins would end up everywhere at once.
         travelSpeedToPlayer = _authoredTravelSpeedToPlayer;
+        // Likewise a bigger coin and whoever listened for its landing.
+        Transform.LocalScale = _authoredScale;
+        onCollected = null;
         if (_rb != null)
         {
             _rb.IsKinematic = false;
@@ -92,6 +107,8 @@ public class Pickable : Behaviour, IPoolable
     }
 
     void IPoolable.OnReturnedToPool() { }
+
+    protected override void OnDisable() => Land();
 
     /// <summary>Starts the flight to the miner after <paramref name="timeBeforeMoving"/> seconds.</summary>
     public void MovetoPlayer(float timeBeforeMoving) => StartFlight(toMerchant: false, timeBeforeMoving, 0);
@@ -126,10 +143,12 @@ public class Pickable : Behaviour, IPoolable
         var flourish = SpawnPickupEffect();
         // An ore piece says what it added; a coin's worth shows on the money counter.
         if (type != WalletType.Money && flourish != null && _meshRenderer != null) flourish.ShowGain(_meshRenderer.SharedMaterial.Color);
-        var wallet = Wallet.Instance;
-        if (type == WalletType.Money) wallet?.AddToWallet(oreData.value, WalletType.Money);
-        else wallet?.AddToWallet(1, type);
+        if (_announced > 0) Land();
+        else if (Wallet.Instance is { } wallet) wallet.AddToWallet(Worth, type);
         GameSounds.Play(World, SynthSound.Pickup, 0.45f, 0.12f);
+        var collected = onCollected;
+        onCollected = null;
+        collected?.Invoke(Transform.Position);
         Finish();
     }
 
@@ -163,6 +182,26 @@ public class Pickable : Behaviour, IPoolable
     {
         IsFlying = true;
         if (_rb != null) _rb.IsKinematic = true;
+    }
+
+    /// <summary>What collecting this piece adds to its slot: a coin its value, an ore piece one unit.</summary>
+    private int Worth => type == WalletType.Money ? oreData.value : 1;
+
+    /// <summary>The piece heads for the miner: from now on it is the player's, whatever happens to its flight.</summary>
+    private void Announce()
+    {
+        if (_announced > 0 || Wallet.Instance is not { } wallet) return;
+        _announced = Worth;
+        wallet.Expect(_announced, type);
+    }
+
+    /// <summary>Counts what was announced, once.</summary>
+    private void Land()
+    {
+        int amount = _announced;
+        if (amount <= 0) return;
+        _announced = 0;
+        Wallet.Instance?.Receive(amount, type);
     }
 
     private bool MinerWithin(float distance)
@@ -245,6 +284,7 @@ public class Pickable : Behaviour, IPoolable
                         return true;
                     }
                     piece.BeginFlight();
+                    piece.Announce();
                     _target = piece.PlayerTarget(piece.Transform.Position);
                     _distance = Vector3.Distance(piece.Transform.Position, _target);
                     _stage = Stage.ToMiner;

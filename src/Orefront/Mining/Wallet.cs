@@ -10,7 +10,9 @@ namespace Orefront.Mining;
 /// checking balances; a sum past the int range stops at the range's end instead of wrapping.
 /// Money promised but paid over several frames (a reward's coins) is owed under its own key until it
 /// lands, so a quit, a crash or a reload in the middle of the payout cannot lose it: whatever is
-/// still owed is paid in full when the wallet closes, or when it opens after a crash.
+/// still owed is paid in full when the wallet closes, or when it opens after a crash. Ore already on
+/// its way to the miner is held the same way (in memory: a piece in the air lasts well under a
+/// second), and counted when the wallet closes before the piece lands.
 /// </summary>
 public sealed class Wallet : Behaviour
 {
@@ -32,6 +34,11 @@ public sealed class Wallet : Behaviour
     public IntData? rubyData2;
     public IntData? rubyData3;
     public IntData? rubyData4;
+
+    /// <summary>Units of each grade flying to the miner, counted on landing (indexed by <see cref="WalletType"/>).</summary>
+    private readonly int[] _onTheirWay = new int[(int)WalletType.Diamond + 1];
+
+    private bool _closed;
 
     private static readonly (WalletType Slot, string Key)[] Slots =
     {
@@ -64,7 +71,13 @@ public sealed class Wallet : Behaviour
         PayOwed();
     }
 
-    protected override void OnDestroy() => PayOwed();
+    protected override void OnDestroy()
+    {
+        // Counted now in full: a piece whose flight ends later in the same teardown must not count again.
+        _closed = true;
+        LandWhatIsOnItsWay();
+        PayOwed();
+    }
 
     public void AddToWallet(int amount, WalletType type) => Change(type, amount);
 
@@ -84,6 +97,43 @@ public sealed class Wallet : Behaviour
         var prefs = World.Prefs;
         prefs.SetInt(MoneyOwedKey, Math.Max(0, prefs.GetInt(MoneyOwedKey, 0) - amount));
         AddToWallet(amount, WalletType.Money);
+    }
+
+    /// <summary>
+    /// <paramref name="amount"/> of <paramref name="type"/> (money or a grade) now flies to the miner: it
+    /// is the player's from here, and counted through <see cref="Receive"/> when it lands, or when the
+    /// wallet closes first. Money is owed, so it survives a crash too.
+    /// </summary>
+    public void Expect(int amount, WalletType type)
+    {
+        if (amount <= 0) return;
+        if (type == WalletType.Money) Owe(amount);
+        else if (DataOf(type) != null) _onTheirWay[(int)type] += amount;
+    }
+
+    /// <summary>Counts <paramref name="amount"/> of <paramref name="type"/> that <see cref="Expect"/> announced.</summary>
+    public void Receive(int amount, WalletType type)
+    {
+        if (amount <= 0 || _closed) return;
+        if (type == WalletType.Money)
+        {
+            AddOwed(amount);
+            return;
+        }
+        if (DataOf(type) == null) return;
+        _onTheirWay[(int)type] = Math.Max(0, _onTheirWay[(int)type] - amount);
+        AddToWallet(amount, type);
+    }
+
+    private void LandWhatIsOnItsWay()
+    {
+        for (int t = 0; t < _onTheirWay.Length; t++)
+        {
+            int amount = _onTheirWay[t];
+            if (amount <= 0) continue;
+            _onTheirWay[t] = 0;
+            AddToWallet(amount, (WalletType)t);
+        }
     }
 
     /// <summary>The money owed, paid at once.</summary>

@@ -50,6 +50,17 @@ public sealed class OresUI : Behaviour
 
     public Entity? RubyParent => rubyParent;
 
+    /// <summary>True when a shown counter's rectangle on the screen meets <paramref name="screenRect"/> (pixels, the UI's orientation).</summary>
+    public bool Covers(Rect screenRect) => Covers(silverParent, screenRect) || Covers(goldParent, screenRect) || Covers(rubyParent, screenRect);
+
+    private static bool Covers(Entity? counter, Rect screenRect)
+    {
+        if (counter == null || !counter.ActiveInHierarchy) return false;
+        var rect = counter.GetComponent<RectTransform>();
+        if (rect == null || !rect.TryGetScreenRect(out var shown)) return false;
+        return shown.X < screenRect.XMax && screenRect.X < shown.XMax && shown.Y < screenRect.YMax && screenRect.Y < shown.YMax;
+    }
+
     protected override void Awake()
     {
         silverParent = silverText?.Transform.Parent?.Entity;

@@ -19,6 +19,9 @@ public sealed class OverviewMap : Behaviour
     public static OverviewMap? Instance { get => Published<OverviewMap>.Get(); set => Published<OverviewMap>.Set(value); }
 
     public Entity? mapRoot;
+
+    /// <summary>The HUD's MAP button: it would do nothing while the map is open, so it is away meanwhile.</summary>
+    public Entity? mapButton;
     public ScrollManager? scroll;
     public Camera? gameCamera;
     public JoystickRef? joystickRef;
@@ -45,6 +48,7 @@ public sealed class OverviewMap : Behaviour
     {
         if (mapRoot == null || scroll == null || IsOpen) return;
         mapRoot.SetActive(true);
+        mapButton?.SetActive(false);
         if (gameCamera != null) gameCamera.Enabled = false;
         // Fog is tuned for the game camera's distance; from above it would wash out the far half.
         _fogBeforeOpening = World.Renderer.Settings.FogMode;
@@ -63,6 +67,7 @@ public sealed class OverviewMap : Behaviour
     {
         if (mapRoot == null || !IsOpen) return;
         mapRoot.SetActive(false);
+        mapButton?.SetActive(true);
         if (gameCamera != null) gameCamera.Enabled = true;
         World.Renderer.Settings.FogMode = _fogBeforeOpening;
         _hiddenJoystick?.SetActive(true);

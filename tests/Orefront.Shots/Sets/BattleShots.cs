@@ -15,7 +15,7 @@ internal static class BattleShots
 {
     public static void Shoot(ShotSession session)
     {
-        Take(session, "battle", 6, 12, EnvironmentType.Forest, Battle, new Vector3(7f, 12f, -8f));
+        Take(session, "battle", 6, 12, EnvironmentType.Forest, Battle, new Vector3(3f, 9f, -8f));
         Take(session, "victory", 0, 3, EnvironmentType.Forest, Victory, new Vector3(0f, 14f, -12f));
         foreach (var type in Enum.GetValues<EnvironmentType>())
             Take(session, "boss-" + type.ToString().ToLowerInvariant(), 0, 0, type, BossMidAttack, new Vector3(-3f, 3.2f, -4.5f));
@@ -41,26 +41,66 @@ internal static class BattleShots
         }, stage);
     }
 
-    /// <summary>Archers at the front, the wolves on them, the boss brought in close and swinging.</summary>
+    /// <summary>
+    /// The army in at the battle, caught once the wolves have closed in: arrows in the air and hurt
+    /// wolves on the front archers. The view follows the front of the fight rather than the miner,
+    /// who waits at the checkpoint while the archers march up.
+    /// </summary>
     private static void Battle(World world)
     {
         world.StepFrames(90);
         world.Input.Scripted.VirtualStick = new Vector2(0f, 1f);
         for (int i = 0; i < 900 && Miner.Transform.Position.Z < LevelTemplate.BattleCheckpoint.Z + 1.5f; i++) world.Step();
         world.Input.Scripted.VirtualStick = Vector2.Zero;
-        world.StepFrames(300);
-        var boss = Level.BattleArea!.SpawnedBoss!;
-        var agent = boss.GetComponent<NavigationAgent>()!;
-        agent.Warp(new Vector3(2f, 0f, 33f));
-        for (int i = 0; i < 400; i++)
+        var focus = world.Scene.CreateEntity("FightFocus").Transform;
+        focus.Position = Miner.Transform.Position;
+        foreach (var v in GameCameras(world)) v.Follow = focus;
+        int caught = -1;
+        for (int i = 0; i < 1500 && caught < 0; i++)
         {
             world.Step();
-            var animator = boss.GetComponent<Animator>()!;
-            if (i > 60 && animator.CurrentStateName is "Smash" or "Sweep" or "Lunge" && animator.NormalizedTime is > 0.3f and < 0.45f) break;
+            if (Front(world) is not var (archer, wolf)) continue;
+            focus.Position = (archer + wolf) / 2f;
+            if (MidFight(world)) caught = i;
         }
-        world.StepFrames(4);
-        foreach (var u in ArmyManager.Instance!.Units) Console.Error.WriteLine($"archer at {u.Transform.Position} battle {u.BattlePhase}");
-        Console.Error.WriteLine($"boss at {boss.Transform.Position}");
+        // The view lags behind a moving target; the shot is framed on the fight itself.
+        foreach (var v in GameCameras(world)) v.SnapToTarget();
+        world.Step();
+        if (caught < 0) Console.Error.WriteLine("battle: the wolves never closed in on the archers under fire");
+    }
+
+    /// <summary>The closest archer and wolf of the fight, or null before they meet.</summary>
+    private static (Vector3 Archer, Vector3 Wolf)? Front(World world)
+    {
+        (Vector3, Vector3)? best = null;
+        float closest = float.MaxValue;
+        foreach (var wolf in world.Scene.FindObjectsOfType<Wolf>())
+        {
+            if (!wolf.IsActiveAndEnabled || wolf.dead) continue;
+            foreach (var archer in ArmyManager.Instance!.Units)
+            {
+                float d = Vector3.Distance(archer.Transform.Position, wolf.Transform.Position);
+                if (d < closest) (closest, best) = (d, (archer.Transform.Position, wolf.Transform.Position));
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Arrows flying, and hurt wolves within a few steps of an archer.</summary>
+    private static bool MidFight(World world)
+    {
+        int arrows = 0;
+        foreach (var arrow in world.Scene.FindObjectsOfType<Arrow>())
+            if (arrow.Launched) arrows++;
+        if (arrows < 5) return false;
+        int engaged = 0;
+        foreach (var wolf in world.Scene.FindObjectsOfType<Wolf>())
+        {
+            if (!wolf.IsActiveAndEnabled || wolf.dead || wolf.CurrentLife >= wolf.CurrentMaxHealth) continue;
+            foreach (var archer in ArmyManager.Instance!.Units)
+                if (Vector3.Distance(archer.Transform.Position, wolf.Transform.Position) < 6f) { engaged++; break; }
+        }
+        return engaged >= 2;
     }
 
     /// <summary>Every enemy falls; the confetti flies and the gates swing open on the next bosses.</summary>

@@ -11,7 +11,8 @@ namespace Orefront.Shots.Sets;
 
 /// <summary>
 /// The desktop settings pages (game, audio, display, controls with pad prompts, saves, privacy) at
-/// 1280 × 800 and at 150 % interface size, and the pause menu's focus ring, each on a first start.
+/// 1280 × 800 and at 150 % interface size, the first start's analytics note, and the pause menu's focus
+/// ring, each on a first start (the note answered, but in its own shot).
 /// </summary>
 internal static class DesktopShots
 {
@@ -45,6 +46,11 @@ internal static class DesktopShots
             w.StepFrames(2);
         }, FirstStart);
         session.InGame("settings-privacy", w => Page(w, 5), FirstStart);
+        // The one shot about the note itself: a first start that has not answered it yet.
+        session.InGame("first-start-analytics-note", w => w.StepFrames(30), new ShotStage
+        {
+            FreshDataFolder = true, SettleFrame = false, Freeze = false, Width = 1280, Height = 800, AnalyticsNotice = true,
+        });
         session.InGame("pause-menu-focus", w =>
         {
             w.StepFrames(30);

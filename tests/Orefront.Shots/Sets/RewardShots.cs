@@ -31,7 +31,8 @@ internal static class RewardShots
             Victory(world);
             world.StepFrames(40);
             RVManager.Instance!.EndLevel_NormalClaim();
-            world.StepFrames(84);
+            // The caught coins streaming across the HUD into the money counter.
+            world.StepFrames(145);
         });
         Take(session, "golden-pickaxe-pickup", NearView, world => { OfferPickaxe(world); world.StepFrames(50); });
         Take(session, "golden-pickaxe-panel", NearView, world =>

@@ -75,13 +75,21 @@ public sealed class ChestAndRareNodeTests : RewardTestBase
         Assert.Equal(0, chest.CoinsSpawned);
         World.StepFrames(2);
         Assert.Equal(1, chest.CoinsSpawned);
-        stage.PlaySeconds(1.8f);
+        // Each coin the miner catches flies on across the HUD into the money counter.
+        int onTheHud = 0;
+        for (int i = 0; i < 108; i++)
+        {
+            World.Step();
+            onTheHud = Math.Max(onTheHud, PayoutCoins.Instance!.Flying);
+        }
         Assert.Equal(Orefront.Battle.GoldenChest.CoinCount, chest.CoinsSpawned);
+        Assert.InRange(onTheHud, 5, HudContent.PayoutCoinCount);
         Assert.True(chest.IsAlive);
         stage.PlaySeconds(0.3f);
         Assert.False(chest.IsAlive);
         stage.PlaySeconds(1f);
         Assert.Equal(before, stage.Money);
+        Assert.Equal(0, PayoutCoins.Instance!.Flying);
         stage.Level.LevelData.noSkin = false;
         stage.Level.LevelData.BindLoot(null);
     }
@@ -99,17 +107,22 @@ public sealed class ChestAndRareNodeTests : RewardTestBase
     }
 
     [Fact]
-    public void A_coin_handed_out_again_after_the_chest_flies_at_its_own_speed_and_pays_its_value()
+    public void A_coin_handed_out_again_after_the_chest_flies_at_its_own_speed_and_size_pays_its_value_and_tells_no_one()
     {
         var stage = Start();
         var pool = MiningReferences.CoinPool.pool!;
         var coin = pool.Spawn(Vector3.Zero, Quaternion.Identity).GetComponent<Coin>()!;
         float authored = coin.travelSpeedToPlayer;
+        var size = coin.Transform.LocalScale;
         coin.MakeWorthless();
         coin.travelSpeedToPlayer *= 2f;
+        coin.Transform.LocalScale *= Orefront.Battle.GoldenChest.CoinScale;
+        coin.onCollected = _ => Assert.Fail("a listener of the chest's hand-out heard a later one");
         // What the pool does when it hands the same coin out again.
         ((Orefront.Engine.Pooling.IPoolable)coin).OnSpawnedFromPool();
         Assert.Equal(authored, coin.travelSpeedToPlayer);
+        Assert.Equal(size, coin.Transform.LocalScale);
+        Assert.Null(coin.onCollected);
         Assert.True(coin.oreData.value > 0);
         _ = stage;
     }

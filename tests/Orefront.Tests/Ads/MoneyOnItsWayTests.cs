@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orefront.Ads;
 using Orefront.Content;
 using Orefront.Engine.UI;
@@ -9,8 +10,8 @@ namespace Orefront.Tests.Ads;
 
 /// <summary>
 /// Money the game has granted but pays over time: the chest's coins (five a frame, for seconds
-/// after the claim) and sold ore (withdrawn as each piece leaves, paid when it lands at the stand).
-/// Whatever happens while it is on its way, every coin reaches the wallet, once.
+/// after the claim) and sold ore (withdrawn as each piece leaves, paid when it lands at the stand);
+/// and mined ore flying to the miner. Whatever happens while it is on its way, it reaches the wallet, once.
 /// </summary>
 public sealed class MoneyOnItsWayTests : RewardTestBase
 {
@@ -43,6 +44,39 @@ public sealed class MoneyOnItsWayTests : RewardTestBase
         Assert.Equal(before + amount, Worth(stage));
         Assert.Equal(0, World.Prefs.GetInt(Wallet.MoneyOwedKey, 0));
     }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("next level")]
+    public void Ore_flying_to_the_miner_is_counted_once_whatever_ends_its_flight(string interruption)
+    {
+        var stage = Start();
+        var node = stage.AnyOrdinaryNode();
+        stage.PutMiner(node.Transform.Position + new Vector3(1.2f, 0f, 0f));
+        node.HarvestOneShot(blockCoinMovement: false); // every phase breaks: a piece each
+        int phases = node.PhaseCount;
+        Assert.True(stage.StepUntil(() => Flying().Count >= 2, 240), "no pieces flew to the miner");
+        int earned = CarriedOre() + Flying().Count;
+        Assert.Equal(phases, earned);
+
+        if (interruption == "quit") stage = Start();
+        else
+        {
+            LevelManager.Instance!.LevelEnd(stage.Level.LevelData!);
+            World.StepFrames(2);
+        }
+        Assert.Equal(earned, CarriedOre());
+        stage.PlaySeconds(3f);
+        Assert.Equal(earned, CarriedOre()); // nothing lands a second time
+
+        Start();
+        Assert.Equal(earned, CarriedOre());
+    }
+
+    private List<Pickable> Flying() =>
+        World.Scene.FindObjectsOfType<Pickable>().Where(p => p.IsFlying && p.type != WalletType.Money).ToList();
+
+    private static int CarriedOre() => Merchant.SaleOrder.Sum(g => Wallet.Instance!.GetAmount(g));
 
     /// <summary>The money, and the silver the stand did not take before the interruption at its price.</summary>
     private static int Worth(RewardStage stage) => stage.Money + Wallet.Instance!.GetAmount(WalletType.Silver1) * SilverPrice(stage);

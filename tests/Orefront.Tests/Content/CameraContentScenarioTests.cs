@@ -113,6 +113,10 @@ public class CameraContentScenarioTests : GameTestBase
         World.Step();
 
         Assert.True(map.IsOpen);
+        var mapButton = World.Scene.Find("MapButton")!;
+        Assert.False(mapButton.ActiveInHierarchy); // it would do nothing over the open map
+        World.Step();
+        Assert.False(World.Scene.Find("SkipTutorial")!.ActiveInHierarchy); // nor cover its title
         Assert.False(GameCamera.Enabled);
         Assert.True(World.Renderer.MainCamera!.Orthographic);
         Assert.False(joystick.ActiveSelf);
@@ -131,6 +135,8 @@ public class CameraContentScenarioTests : GameTestBase
         Assert.True(GameCamera.Enabled);
         Assert.Same(GameCamera, World.Renderer.MainCamera);
         Assert.True(joystick.ActiveSelf);
+        Assert.True(mapButton.ActiveInHierarchy);
+        Assert.True(World.Scene.Find("SkipTutorial")!.ActiveInHierarchy);
         Assert.Equal(FogMode.Linear, World.Renderer.Settings.FogMode);
 
         // The HUD's button, bottom left, above the banner strip.

@@ -3,6 +3,7 @@ using Orefront.Debugging;
 using Orefront.Engine.DebugConsole;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Mathematics;
+using Orefront.Engine.Scenes;
 using Orefront.Engine.UI;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
@@ -163,16 +164,36 @@ public class DebugOptionsScenarioTests : GameTestBase
     }
 
     [Fact]
-    public void HideUI_clears_the_hud_and_ShowUI_brings_it_back()
+    public void HideUI_clears_the_hud_and_its_buttons_and_ShowUI_brings_back_only_what_was_showing()
     {
         var counters = World.Scene.Find("Hud")!.GetComponentInChildren<MoneyCounter>()!.moneyText!.Entity;
         var map = World.Scene.Find("MapButton")!;
+        var pause = World.Scene.Find("PauseButton")!;
+        var skip = World.Scene.Find("SkipTutorial")!;
+        Assert.True(skip.ActiveInHierarchy); // level 0's tutorial runs
+        Entity[] hud = [counters, map, pause, skip];
         Press("HideUI");
-        Assert.False(counters.ActiveInHierarchy);
-        Assert.False(map.ActiveInHierarchy);
+        Assert.All(hud, e => Assert.False(e.ActiveInHierarchy, e.Name));
         Press("ShowUI");
-        Assert.True(counters.ActiveInHierarchy);
+        Assert.All(hud, e => Assert.True(e.ActiveInHierarchy, e.Name));
+
+        // The map and the pause menu keep their own buttons away while they are open, whatever the options do.
+        var menu = World.Scene.FindObjectOfType<PauseMenu>()!;
+        OverviewMap.Instance!.Open();
+        Press("HideUI");
+        Press("ShowUI");
+        Assert.False(map.ActiveInHierarchy);
+        OverviewMap.Instance.Close();
         Assert.True(map.ActiveInHierarchy);
+        menu.Open();
+        Press("HideUI");
+        Press("ShowUI");
+        Assert.False(pause.ActiveInHierarchy);
+        Press("HideUI");
+        menu.Resume();
+        Assert.False(pause.ActiveInHierarchy); // still hidden with the HUD
+        Press("ShowUI");
+        Assert.True(pause.ActiveInHierarchy);
     }
 
     [Fact]

@@ -79,4 +79,27 @@ public class OresUITests : GameTestBase
         _wallet.Withdraw(1, WalletType.Gold1);
         Assert.Equal(1f, pill.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void In_the_shipped_level_a_shop_sign_under_the_shown_counters_folds_away_and_stands_again_once_they_hide()
+    {
+        var stage = new Tests.Mining.GameStage(World);
+        var barracks = stage.Level.GetComponentInChildren<Orefront.Battle.Barrack>()!.Transform.Find("Sign")!.Entity.GetComponent<ClearOfHud>()!;
+        var armory = stage.Level.GetComponentInChildren<Orefront.Battle.Armory>()!.Transform.Find("Sign")!.Entity.GetComponent<ClearOfHud>()!;
+        World.StepFrames(30);
+        Assert.Equal(1f, barracks.Openness);
+
+        // From the start the barracks' sign stands in the top-right corner, where the third counter comes.
+        stage.Wallet.AddToWallet(7, WalletType.Silver2);
+        stage.Wallet.AddToWallet(3, WalletType.Gold1);
+        stage.Wallet.AddToWallet(12, WalletType.Ruby3);
+        World.StepFrames(30);
+        Assert.Equal(0f, barracks.Openness);
+        Assert.Equal(1f, armory.Openness); // clear of them, it stays up
+
+        stage.Wallet.Withdraw(12, WalletType.Ruby3);
+        stage.Wallet.Withdraw(3, WalletType.Gold1);
+        World.StepFrames(30);
+        Assert.Equal(1f, barracks.Openness);
+    }
 }

@@ -19,7 +19,17 @@ public sealed class TutorialControlsTests : IDisposable
         Assert.True(TutoManager.Instance!.Running);
         Assert.Equal(0, TutoManager.Instance.CurrentStep);
         _stage.World.Step();
-        Assert.True(_stage.World.Scene.Find("SkipTutorial")!.ActiveSelf);
+        var skip = _stage.World.Scene.Find("SkipTutorial")!;
+        Assert.True(skip.ActiveSelf);
+
+        // A shop's card opens where the button stands: the button steps aside until it closes.
+        var shop = Orefront.Content.ArmyReferences.ArmoryPanel.uiPanel!;
+        shop.Open(true);
+        _stage.World.Step();
+        Assert.False(skip.ActiveSelf);
+        shop.Close(true);
+        _stage.World.Step();
+        Assert.True(skip.ActiveSelf);
 
         TutorialControls.Skip();
         _stage.World.Step();

@@ -8,7 +8,8 @@ namespace Orefront.UI.Desktop;
 /// Skipping the tutorial (from any step, the first included) and replaying it on the level in play.
 /// A replay only shows the steps again: level, money and everything else stored stay as they are
 /// (the tutorial is already marked finished, and finishing it again writes the same value).
-/// The skip button shows while a tutorial runs.
+/// The skip button shows while a tutorial runs, except under the pause menu, over the overview map,
+/// or over a panel whose title it would cover (the shops the tutorial leads to).
 /// </summary>
 public sealed class TutorialControls : Behaviour
 {
@@ -22,13 +23,23 @@ public sealed class TutorialControls : Behaviour
     /// <summary>The pause menu's button: it skips while a tutorial runs and replays otherwise.</summary>
     public Engine.UI.TextLabel? menuLabel;
 
+    /// <summary>Panels opening at the top centre, where the corner button stands: it steps aside while one is open.</summary>
+    public List<Foundation.References.UIPanelRef> panels = new();
+
     protected override void LateUpdate()
     {
         bool running = TutoManager.Instance is { Running: true };
-        bool corner = running && pause is not { IsOpen: true };
+        bool corner = running && pause is not { IsOpen: true } && OverviewMap.Instance is not { IsOpen: true } && !APanelIsOpen();
         if (skipButton != null && skipButton.ActiveSelf != corner) skipButton.SetActive(corner);
         string text = running ? SkipText : ReplayText;
         if (menuLabel != null && menuLabel.Text != text) menuLabel.Text = text;
+    }
+
+    private bool APanelIsOpen()
+    {
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].uiPanel is { IsOpen: true }) return true;
+        return false;
     }
 
     public static void SkipOrReplay()
