@@ -71,7 +71,12 @@ public class Enemy : IA_Unit
             {
                 var toTarget = _target.Transform.Position - Transform.Position;
                 var flat = new Vector3(toTarget.X, 0f, toTarget.Z);
-                if (flat.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.LookRotation(flat);
+                if (flat.LengthSquared() > 1e-6f)
+                {
+                    // Facing a target that stood still is the rotation it already has: not rewritten, not marked moved.
+                    var facing = Rotations.LookRotation(flat);
+                    if (facing != Transform.Rotation) Transform.Rotation = facing;
+                }
                 if (toTarget.Length() < attackRadius) Attack();
                 else Move(_target.Transform.Position);
                 return;
