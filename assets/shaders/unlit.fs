@@ -1,9 +1,16 @@
 #version 330
-// The instance colour as it is, with the same distance fog as the lit program.
+// The instance colour as it is, with the same distance fog as the lit program. Also the fragment
+// stage of vertexlit.vs; built with FLAT_FACES for its flat variant, whose colour is not
+// interpolated but taken from each triangle's last corner.
+#ifdef FLAT_FACES
+#define FACE_COLOR flat
+#else
+#define FACE_COLOR
+#endif
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
-in vec4 fragColor;
+FACE_COLOR in vec4 fragColor;
 
 uniform vec3 viewPosition;
 uniform vec3 fogColor;

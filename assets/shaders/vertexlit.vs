@@ -1,7 +1,6 @@
 #version 330
-// The lit program's light worked out once a vertex instead of once a pixel, paired with
-// vertexlit.fs, which adds the fog once a pixel (a large face, the sea, is far nearer the eye in
-// its middle than its corners say). For faces whose normal is the same at every corner (boxes,
+// The lit program's light worked out once a vertex instead of once a pixel, paired with the unlit
+// fragment stage (which adds the fog). For faces whose normal is the same at every corner (boxes,
 // planes) the picture is the same as the lit program's; it is also used for curved parts a few
 // pixels across. Instances arrive as in instanced.vs: the colour in the matrix's unused bottom row.
 // Built with FLAT_FACES for boxes and planes: the colour is not interpolated but taken from each
@@ -22,8 +21,8 @@ uniform vec3 ambientGround;
 #define FACE_COLOR
 #endif
 
-FACE_COLOR out vec4 fragColor;
 out vec3 fragPosition;
+FACE_COLOR out vec4 fragColor;
 
 void main()
 {

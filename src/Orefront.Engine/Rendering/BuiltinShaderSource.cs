@@ -7,7 +7,6 @@ internal static class BuiltinShaderSource
 {
     public const string InstancedVertex = "instanced.vs";
     public const string VertexLitVertex = "vertexlit.vs";
-    public const string VertexLit = "vertexlit.fs";
     public const string Lit = "lit.fs";
     public const string Unlit = "unlit.fs";
     public const string Blob = "blob.fs";

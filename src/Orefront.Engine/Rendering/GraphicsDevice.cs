@@ -18,7 +18,8 @@ namespace Orefront.Engine.Rendering;
 /// additive particles among them, the blend switched per run); then its image effects run. The 3D
 /// picture goes straight to the window when nothing needs it off screen (render scale 1, no
 /// effects, no depth texture), else into the scene target, which is stretched over the window.
-/// Overlays come last.
+/// Overlays come last. The opaque pass is handed to the driver (glFlush) every
+/// <see cref="SubmitEveryTriangles"/> triangles and once more when the camera's scene is drawn.
 /// </summary>
 internal sealed unsafe class GraphicsDevice : IDisposable
 {
@@ -64,8 +65,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         string vertex = BuiltinShaderSource.Read(BuiltinShaderSource.InstancedVertex);
         _lit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Lit));
         string vertexLit = BuiltinShaderSource.Read(BuiltinShaderSource.VertexLitVertex);
-        _vertexLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.VertexLit));
-        _flatLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.VertexLit, FlatFaces));
+        _vertexLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.Unlit));
+        _flatLit = new BuiltinProgram(CompileBuiltin(vertexLit, BuiltinShaderSource.Unlit, FlatFaces));
         _unlit = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Unlit));
         _blob = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Blob));
         _particle = new BuiltinProgram(CompileBuiltin(vertex, BuiltinShaderSource.Particle));
