@@ -19,6 +19,7 @@ public static class PauseMenuContent
     public static readonly Vector2 CardSize = new(460f, 560f);
     public static readonly Vector2 ButtonSize = new(360f, 74f);
     public static readonly Vector2 PauseButtonSize = new(64f, 64f);
+    private static readonly Vector2 SkipButtonSize = new(260f, 56f);
     public static readonly Color Title = Palette.Hex("#F4B63F");
     public static readonly Color Resume = Palette.Hex("#3FA34D");
     public static readonly Color Settings = Palette.Hex("#4F9DFF");
@@ -102,11 +103,19 @@ public static class PauseMenuContent
         return notice;
     }
 
-    /// <summary>"SKIP TUTORIAL" at the top centre while a tutorial runs; keyboard and pad reach it through the menu focus.</summary>
+    /// <summary>
+    /// "SKIP TUTORIAL" in the bottom-right corner, level with the MAP button, while a tutorial runs;
+    /// keyboard and pad reach it through the menu focus. At the top centre it stood over the very
+    /// nodes and shop signs the tutorial's arrows point at, and over the bosses.
+    /// </summary>
     private static Entity BuildSkipButton(RectTransform canvas)
     {
-        var holder = MenuWidgets.TopCentre(canvas, "SkipTutorial", 96f, new Vector2(260f, 56f));
-        MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, new Vector2(260f, 56f), Screen, TutorialControls.Skip);
+        var holder = canvas.CreateChild("SkipTutorial");
+        holder.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        holder.Pivot = new Vector2(1f, 0f);
+        holder.AnchoredPosition = new Vector2(-24f, 28f + AdvertContent.BannerHeight);
+        holder.SizeDelta = SkipButtonSize;
+        MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, SkipButtonSize, Screen, TutorialControls.Skip);
         holder.Entity.SetActive(false);
         return holder.Entity;
     }
