@@ -16,6 +16,9 @@ namespace Orefront.Content;
 public static class PauseMenuContent
 {
     public const int SortingOrder = 500;
+
+    /// <summary>Above the shop, reward and map cards as before, below the screen transition's cover.</summary>
+    public const int HudButtonsSortingOrder = 45;
     public static readonly Vector2 CardSize = new(460f, 560f);
     public static readonly Vector2 ButtonSize = new(360f, 74f);
     public static readonly Vector2 PauseButtonSize = new(64f, 64f);
@@ -63,7 +66,10 @@ public static class PauseMenuContent
         pause.settingsPanel = panel.Panel;
         // The buttons over play go with the rest of the HUD when the debug options hide the interface;
         // the menu and the tutorial switch the buttons themselves inside, so neither undoes the other.
-        var hudButtons = canvas.RectTransform.CreateChild("HudButtons");
+        // They stand on a canvas of their own under the screen transition, which on the menu's canvas
+        // left them bright over the black cover between levels.
+        var hudCanvas = HudContent.ScreenCanvas(scene.CreateEntity("HudButtonsCanvas"), HudButtonsSortingOrder);
+        var hudButtons = hudCanvas.RectTransform.CreateChild("HudButtons");
         hudButtons.Stretch();
         root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { hudButtons.Entity } });
         pause.pauseButton = BuildPauseButton(hudButtons, pause);
