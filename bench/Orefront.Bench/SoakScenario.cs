@@ -52,33 +52,69 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
         int framesPerMinute = (int)Math.Round(60 / world.Options.FixedFrameTime);
         // A soak shorter than ten minutes measures from its middle.
         int baselineMinute = Math.Min(BaselineMinute, Math.Max(1, _minutes / 2));
-        long baseline = 0;
-        int baselineEntities = 0;
+        int plateauMinute = Math.Max(baselineMinute, _minutes / 2);
+        var measured = new List<Measure>();
         var clock = Stopwatch.StartNew();
-        output.WriteLine($"{_minutes} minutes of game time ({_minutes * framesPerMinute} frames), live heap measured at minute {baselineMinute} and at the end");
+        output.WriteLine($"{_minutes} minutes of game time ({_minutes * framesPerMinute} frames), live heap measured at minutes {baselineMinute} and {plateauMinute} and at the end");
         for (int minute = 1; minute <= _minutes; minute++)
         {
             world.StepFrames(framesPerMinute);
-            if (minute == baselineMinute)
+            if (minute == baselineMinute || minute == plateauMinute || minute == _minutes)
             {
-                baseline = LiveHeap();
-                baselineEntities = SceneEntities(world.Scene, output, "minute " + minute);
+                var m = Measure.Take(world, minute);
+                measured.Add(m);
+                if (Environment.GetEnvironmentVariable("SOAK_TRACE") != null) m.Census.Write(output, "minute " + minute);
+                PauseForDump(minute);
             }
             if (minute % ReportEveryMinutes == 0 || minute == baselineMinute || minute == _minutes)
                 output.WriteLine($"  minute {minute,4}: {clock.Elapsed.TotalSeconds,7:F1} s wall, level {world.Prefs.GetInt("LevelId"),3}, " +
                                  $"money {world.Prefs.GetInt("Money"),7}, ore mined {world.Prefs.GetInt("TotalOreMined"),6}, " +
                                  $"army {world.Prefs.GetInt("ArmyData"),4}, heap {GC.GetTotalMemory(false) / 1e6,6:F1} MB");
         }
-        long end = LiveHeap();
-        int endEntities = SceneEntities(world.Scene, output, "the end");
-        output.WriteLine($"entities in the scene: {baselineEntities} at minute {baselineMinute}, {endEntities} at the end");
-        double change = (end - baseline) / (double)baseline;
-        double speed = _minutes * 60 / clock.Elapsed.TotalSeconds;
-        output.WriteLine($"live heap after a full collection: {baseline / 1e6:F2} MB at minute {baselineMinute}, {end / 1e6:F2} MB at minute {_minutes}: " +
+        var baseline = measured[0];
+        var end = measured[^1];
+        var plateau = measured.First(m => m.Minute == plateauMinute);
+        foreach (var m in measured)
+            output.WriteLine($"minute {m.Minute,4}: live heap {m.Heap / 1e6,5:F2} MB; {m.Census.Entities} entities in the scene, " +
+                             $"{m.Census.ArmyEntities} of them the army's {m.Census.ArmyUnits} units, {m.Census.Entities - m.Census.ArmyEntities} the rest");
+        double change = Change(baseline.Heap, end.Heap);
+        output.WriteLine($"live heap after a full collection: {baseline.Heap / 1e6:F2} MB at minute {baseline.Minute}, {end.Heap / 1e6:F2} MB at minute {end.Minute}: " +
                          $"{change:+0.0%;-0.0%} (goal within {HeapGoal:0%}: {(Math.Abs(change) <= HeapGoal ? "met" : "MISSED")})");
+        // The army the bot buys is the player's progress, not a leak; the later half shows whether anything else still grows.
+        if (plateau != end)
+            output.WriteLine($"  minute {plateau.Minute} -> {end.Minute}: {Change(plateau.Heap, end.Heap):+0.0%;-0.0%}; " +
+                             $"the army went from {baseline.Census.ArmyUnits} units at minute {baseline.Minute} to {plateau.Census.ArmyUnits} and {end.Census.ArmyUnits}");
+        ReportArmyShare(world, baseline, end, output);
+        double speed = _minutes * 60 / clock.Elapsed.TotalSeconds;
         output.WriteLine($"no crash; {speed:F1}x real time; gen-2 collections {GC.CollectionCount(2)}; store {world.Prefs.Status}");
         output.WriteLine($"{said.Count} warnings and errors logged{(said.Count > 0 ? "; the first:" : "")}");
         foreach (string line in said.First) output.WriteLine("  " + line);
+    }
+
+    /// <summary>
+    /// The bot buys units all along, and they are progress, not a leak: once the end is measured, a
+    /// few more units join the army the way a purchase adds them, and the heap is measured again,
+    /// which says what one unit holds and how much the heap changed besides the units bought.
+    /// </summary>
+    private static void ReportArmyShare(World world, Measure baseline, Measure end, TextWriter output)
+    {
+        const int Extra = 10;
+        if (Orefront.Battle.ArmyManager.Instance is not { } army) return;
+        for (int i = 0; i < Extra; i++) army.SpawnUnit(addToArmyData: false);
+        world.StepFrames(2);
+        double perUnit = (LiveHeap() - end.Heap) / (double)Extra;
+        int bought = end.Census.ArmyUnits - baseline.Census.ArmyUnits;
+        double besides = end.Heap - baseline.Heap - perUnit * bought;
+        output.WriteLine($"  a unit holds {perUnit / 1e3:F0} KB (measured by adding {Extra}); " +
+                         $"besides the {bought} units bought since minute {baseline.Minute}, the heap changed {besides / baseline.Heap:+0.0%;-0.0%}");
+    }
+
+    private static double Change(long from, long to) => (to - from) / (double)from;
+
+    /// <summary>The live heap after a full collection and what the scene holds, at one minute.</summary>
+    private sealed record Measure(int Minute, long Heap, SceneCensus Census)
+    {
+        public static Measure Take(World world, int minute) => new(minute, LiveHeap(), SceneCensus.Take(world.Scene));
     }
 
     /// <summary>Keeps the first few warning and error lines the game logs and counts them all.</summary>
@@ -101,28 +137,13 @@ public sealed class SoakScenario : IScenario, IScenarioArguments
         }
     }
 
-    /// <summary>Entities reachable from the scene's roots, with the biggest roots when SOAK_TRACE is set.</summary>
-    private static int SceneEntities(Orefront.Engine.Scenes.Scene scene, TextWriter output, string when)
+    /// <summary>With SOAK_PAUSE=FOLDER, waits at a measured minute until FOLDER/minute-N.done exists, so a heap snapshot (dotnet-gcdump) can be taken.</summary>
+    private static void PauseForDump(int minute)
     {
-        int total = 0;
-        var sizes = new List<(int Count, string Name)>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            var root = scene.GetRoot(i);
-            int n = Count(root.Transform);
-            total += n;
-            sizes.Add((n, root.Name));
-        }
-        if (Environment.GetEnvironmentVariable("SOAK_TRACE") != null)
-            output.WriteLine($"  at {when}: " + string.Join(", ", sizes.OrderByDescending(s => s.Count).Take(12).Select(s => $"{s.Name} {s.Count}")));
-        return total;
-    }
-
-    private static int Count(Orefront.Engine.Scenes.Transform t)
-    {
-        int n = 1;
-        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
-        return n;
+        string? folder = Environment.GetEnvironmentVariable("SOAK_PAUSE");
+        if (folder == null) return;
+        File.WriteAllText(Path.Combine(folder, $"minute-{minute}.ready"), Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        while (!File.Exists(Path.Combine(folder, $"minute-{minute}.done"))) Thread.Sleep(100);
     }
 
     private static long LiveHeap()

@@ -56,6 +56,7 @@ public sealed class NavigationSurface : Behaviour
         _obstacles.Clear();
         ReportOddities();
         Version++;
+        World.Navigation.SurfaceBaked(this);
         Baked?.Invoke(this);
     }
 

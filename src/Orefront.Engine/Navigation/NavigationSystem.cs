@@ -119,9 +119,20 @@ public sealed class NavigationSystem
     {
         _surfaces.Remove(surface);
         _surfaces.Add(surface);
+        _finder.Bind(surface.Grid);
     }
 
-    internal void RemoveSurface(NavigationSurface surface) => _surfaces.Remove(surface);
+    internal void RemoveSurface(NavigationSurface surface)
+    {
+        _surfaces.Remove(surface);
+        if (Surface is { } current) _finder.Bind(current.Grid);
+        else _finder.Release();
+    }
+
+    internal void SurfaceBaked(NavigationSurface surface)
+    {
+        if (surface == Surface) _finder.Bind(surface.Grid);
+    }
 
     internal void Register(NavigationAgent agent)
     {

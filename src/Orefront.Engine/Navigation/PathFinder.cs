@@ -112,7 +112,12 @@ internal sealed class PathFinder
         return (z - 1) * (_stride - 2) + padded - z * _stride - 1;
     }
 
-    private void Bind(NavigationGrid grid)
+    /// <summary>
+    /// Sizes the buffers to <paramref name="grid"/> and copies its cells. The navigation calls it when
+    /// a surface is baked, so the first search that needs A* (often well into a battle) allocates
+    /// nothing, and the finder never keeps a replaced grid, and the level it came from, alive.
+    /// </summary>
+    internal void Bind(NavigationGrid grid)
     {
         if (ReferenceEquals(grid, _grid) && _query < int.MaxValue / 2 - 1) return;
         _stride = grid.Width + 2;
@@ -137,6 +142,9 @@ internal sealed class PathFinder
         _grid = grid;
         _query = 0;
     }
+
+    /// <summary>Lets go of the grid once no surface is left; the buffers stay for the next one.</summary>
+    internal void Release() => _grid = null;
 
     /// <summary>A* over jump points between bordered indices; true when the goal was reached (it shares the start's region).</summary>
     private bool Search(int start, int goal)

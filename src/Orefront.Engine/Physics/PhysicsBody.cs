@@ -36,16 +36,37 @@ internal sealed class PhysicsBody
 
     public JQuaternion WrittenOrientation;
 
-    /// <summary>Places the body at its transform's world pose and records the version that matches.</summary>
+    /// <summary>
+    /// Places the body at its transform's world pose and records the version that matches. A static
+    /// body is written only where it changed, a move with a turn updating the broad phase once: a
+    /// walking crowd of static colliders pays one tree update each a frame, a standing one none.
+    /// A moving body is always written in full (the solver takes the writes as its cue to refresh it).
+    /// </summary>
     public void MatchTransform()
     {
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
+        JVector position = Transform.Position;
+        JQuaternion orientation = Transform.Rotation;
         WrittenPosition = position;
-        WrittenOrientation = rotation;
-        Native.Position = WrittenPosition;
-        Native.Orientation = WrittenOrientation;
+        WrittenOrientation = orientation;
         RecordedVersion = Transform.Version;
+        var native = Native;
+        if (!IsStatic)
+        {
+            native.Position = position;
+            native.Orientation = orientation;
+            return;
+        }
+        bool moved = !native.Position.Equals(position);
+        if (!native.Orientation.Equals(orientation))
+        {
+            // The orientation's write moves the shapes for both.
+            if (moved) native.Data.Position = position;
+            native.Orientation = orientation;
+        }
+        else if (moved)
+        {
+            native.Position = position;
+        }
     }
 
     /// <summary>Writes the solved pose to the transform when it moved; returns true if it wrote.</summary>

@@ -210,6 +210,18 @@ public sealed class PhysicsWorld
         return found.Count;
     }
 
+    /// <summary>
+    /// Hands the colliders in <paramref name="mask"/> touching the sphere to <paramref name="visitor"/>,
+    /// in the order the list forms return them, asking it before the exact test of each whether it
+    /// still wants that collider. Allocates nothing; the visitor is passed by reference, so what it
+    /// gathered is in the caller's copy afterwards.
+    /// </summary>
+    public void VisitOverlapSphere<TVisitor>(Vector3 centre, float radius, LayerMask mask, ref TVisitor visitor) where TVisitor : struct, IOverlapVisitor
+    {
+        SyncTransforms();
+        _queries.VisitSphere(centre, radius, mask.Value, ref visitor);
+    }
+
     /// <summary>Fills <paramref name="results"/> with colliders touching the sphere, as many as fit; returns how many it wrote.</summary>
     public int OverlapSphereNonAlloc(Vector3 centre, float radius, Collider[] results) =>
         OverlapSphereNonAlloc(centre, radius, results, LayerMask.Everything);
@@ -619,16 +631,41 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) AdoptColliders(children[i].Entity, rb);
     }
 
-    /// <summary>Wakes sleeping bodies near a static shape that appeared, moved or vanished, so none is left hanging.</summary>
+    /// <summary>
+    /// Wakes sleeping bodies near a static shape that appeared, moved or vanished, so none is left
+    /// hanging. Only bodies carried by rigidbodies can wake, and a level has few of them beside its
+    /// hundreds of static colliders (a walking army is static colliders), so while they are few their
+    /// shapes are checked one by one against the tree's boxes instead of walking the whole tree.
+    /// </summary>
     private void WakeAround(in JBoundingBox box)
     {
+        var tree = _native.DynamicTree;
+        if (_rigidbodies.Count <= WakeByListBodies)
+        {
+            var nodes = tree.Nodes;
+            for (int i = 0; i < _rigidbodies.Count; i++)
+            {
+                var body = _rigidbodies[i].Body!;
+                var colliders = body.Colliders;
+                for (int j = 0; j < colliders.Count; j++)
+                {
+                    if (colliders[j].Shape is not IDynamicTreeProxy shape) continue;
+                    int node = shape.NodePtr;
+                    if (node >= 0 && node < nodes.Length && !nodes[node].ExpandedBox.Disjoint(box)) body.Native.SetActivationState(true);
+                }
+            }
+            return;
+        }
         _nearby.Clear();
-        _native.DynamicTree.Query(_nearby, box);
+        tree.Query(_nearby, box);
         for (int i = 0; i < _nearby.Count; i++)
         {
             if (_nearby[i] is ColliderShape { Collider.Body: { IsStatic: false } body }) body.Native.SetActivationState(true);
         }
     }
+
+    /// <summary>Up to this many rigidbodies, a wake-up checks their shapes in a list rather than querying the tree.</summary>
+    private const int WakeByListBodies = 16;
 
     private static void CheckLayer(int layer, string name)
     {

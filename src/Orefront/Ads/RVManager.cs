@@ -112,6 +112,8 @@ public sealed class RVManager : Behaviour
 
     protected override void Update()
     {
+        // The rare node lives under a level's spawner: once that level is gone, holding it would keep the level alive.
+        if (_spawnedRareOre is not null && !_spawnedRareOre) _spawnedRareOre = null;
         float dt = Time.DeltaTime;
         var prefs = World.Prefs;
         goldenPickaxe_Cooldown = prefs.GetFloat(GOLDEN_PICKAXE_COOLDOWN, 0f) - dt;

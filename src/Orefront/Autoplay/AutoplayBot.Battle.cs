@@ -47,6 +47,8 @@ public sealed partial class AutoplayBot
         {
             BattlesWon++;
             _battleLevel = level;
+            // Scratch of the fight: kept filled, it would hold this level's enemies, and the level, past its end.
+            _enemies.Clear();
             Begin(BotTask.WalkToExit);
             return;
         }
@@ -100,7 +102,14 @@ public sealed partial class AutoplayBot
     private void WalkToExit()
     {
         var level = LevelManager.Instance?.GetCurrentLevel();
-        if (level != _battleLevel || level == null) { Begin(BotTask.Choose); return; }
+        if (level != _battleLevel || level == null)
+        {
+            // The won level is over (or gone): kept, it would hold that whole level alive.
+            _battleLevel = null;
+            _enemies.Clear();
+            Begin(BotTask.Choose);
+            return;
+        }
         if (level.levelTransitions.Count == 0) return;
         var exit = level.levelTransitions[0].Transform;
         if (SteerTo(exit.TransformPoint(new Vector3(0f, 0f, 3f)), 0.3f)) Release();

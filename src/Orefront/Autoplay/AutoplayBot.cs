@@ -88,6 +88,8 @@ public sealed partial class AutoplayBot : Behaviour
         // The liveness test, not a null test: after a scene reload the old miner is destroyed, not null.
         if (!_miner) _miner = Scene.FindObjectOfType<Player>();
         if (!_miner || _miner!.dead) { Release(); return; }
+        // A node of a finished level is gone: held, it would keep that whole level alive.
+        if (_node is not null && !_node) _node = null;
         // A reward panel left open would cover the shop popups the tutorial asks for: rewards come first.
         if (PlayRewards()) return;
         if (followTutorial && _tutorial!.Active && TutorialWorthFollowing()) { FollowTutorial(); return; }
@@ -264,6 +266,8 @@ public sealed partial class AutoplayBot : Behaviour
             float d = Flat(node.Transform.Position - _miner!.Transform.Position).LengthSquared();
             if (d < bestDistance) { bestDistance = d; best = node; }
         }
+        // The list is only scratch: kept filled, it would hold a finished level's nodes alive.
+        _nodes.Clear();
         return best;
     }
 

@@ -25,12 +25,23 @@ public sealed class Archer : IA_Unit
     public EntityPoolRef? arrowPool;
     public Transform? arrowSpawnPoint;
 
+    // The last scan's enemies with their distances, in query order until something needs them sorted:
+    // a frame needs only the nearest, which the scan notes as it goes.
     private readonly List<Enemy> _detectedEnemies = new();
     private readonly List<float> _distances = new();
     private readonly List<Collider> _overlaps = new();
+    private int _nearest = -1;
+    private bool _sorted = true;
 
     /// <summary>The enemies found by this frame's scan, nearest first.</summary>
-    public IReadOnlyList<Enemy> DetectedEnemies => _detectedEnemies;
+    public IReadOnlyList<Enemy> DetectedEnemies
+    {
+        get
+        {
+            SortDetected();
+            return _detectedEnemies;
+        }
+    }
 
     protected override void Awake()
     {
@@ -45,10 +56,16 @@ public sealed class Archer : IA_Unit
         ScanForEnemies();
         if (_detectedEnemies.Count > 0 && _battlePhase)
         {
-            var toEnemy = _detectedEnemies[0].Transform.Position - Transform.Position;
+            var toEnemy = _detectedEnemies[_nearest].Transform.Position - Transform.Position;
             toEnemy.Y = 0f;
             if (toEnemy.LengthSquared() > 1e-6f)
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, Rotations.LookRotation(toEnemy), 0.5f);
+            {
+                // Once facing its enemy the turn lands where it already is: writing that would only
+                // mark the whole figure moved (its parts, its bar, its collider) for nothing.
+                var facing = Transform.Rotation;
+                var turned = Quaternion.Slerp(facing, Rotations.LookRotation(toEnemy), 0.5f);
+                if (turned != facing) Transform.Rotation = turned;
+            }
             _animator?.SetBool(AttackId, true);
             if (_navMeshAgent != null) _navMeshAgent.Speed = 0f;
             return;
@@ -81,11 +98,13 @@ public sealed class Archer : IA_Unit
         else Destroy(Entity);
     }
 
-    /// <summary>Every enemy whose collider is within range, nearest first (an enemy with two colliders is listed twice).</summary>
+    /// <summary>Every enemy whose collider is within range (an enemy with two colliders is listed twice), the nearest noted.</summary>
     private void ScanForEnemies()
     {
         _detectedEnemies.Clear();
         _distances.Clear();
+        _nearest = -1;
+        _sorted = false;
         var here = Transform.Position;
         World.Physics.OverlapSphere(here, unitData!.detectionRange, _overlaps, enemyLayer);
         // Sized with the overlap list, which holds as many as the enemy layer does.
@@ -94,29 +113,60 @@ public sealed class Archer : IA_Unit
             _detectedEnemies.Capacity = _overlaps.Capacity;
             _distances.Capacity = _overlaps.Capacity;
         }
+        float nearest = float.MaxValue;
         for (int i = 0; i < _overlaps.Count; i++)
         {
             var enemy = _overlaps[i].Entity.GetComponent<Enemy>();
             if (enemy == null) continue;
             float d = Vector3.Distance(enemy.Transform.Position, here);
-            // Insertion keeps the list sorted without a comparer; the lists stay short.
-            int at = _distances.Count;
-            while (at > 0 && _distances[at - 1] > d) at--;
-            _distances.Insert(at, d);
-            _detectedEnemies.Insert(at, enemy);
+            // Strictly nearer: of equal distances the first found stays first, as in the sorted list.
+            if (d < nearest)
+            {
+                nearest = d;
+                _nearest = _distances.Count;
+            }
+            _distances.Add(d);
+            _detectedEnemies.Add(enemy);
         }
+    }
+
+    /// <summary>Puts the scan's enemies nearest first; equal distances keep the order the query found them in.</summary>
+    private void SortDetected()
+    {
+        if (_sorted) return;
+        _sorted = true;
+        for (int i = 1; i < _distances.Count; i++)
+        {
+            float d = _distances[i];
+            var enemy = _detectedEnemies[i];
+            int at = i;
+            while (at > 0 && _distances[at - 1] > d)
+            {
+                _distances[at] = _distances[at - 1];
+                _detectedEnemies[at] = _detectedEnemies[at - 1];
+                at--;
+            }
+            _distances[at] = d;
+            _detectedEnemies[at] = enemy;
+        }
+        _nearest = _distances.Count > 0 ? 0 : -1;
     }
 
     /// <summary>The nearest enemy of the scan still standing: one killed since the scan is skipped.</summary>
     private Enemy? FirstStanding()
     {
+        if (_nearest < 0) return null;
+        if (IsStanding(_detectedEnemies[_nearest])) return _detectedEnemies[_nearest];
+        SortDetected();
         for (int i = 0; i < _detectedEnemies.Count; i++)
         {
             var enemy = _detectedEnemies[i];
-            if (enemy.IsAlive && !enemy.dead) return enemy;
+            if (IsStanding(enemy)) return enemy;
         }
         return null;
     }
+
+    private static bool IsStanding(Enemy enemy) => enemy.IsAlive && !enemy.dead;
 
     /// <summary>Where the enemy stands, at the height of its body so the arrow flies level into it.</summary>
     private static Vector3 AimPoint(Enemy enemy)

@@ -34,7 +34,6 @@ public class Enemy : IA_Unit
     protected HealthUnit? _target;
     private Vector3 _startingPos;
     private float _currentDamage;
-    private readonly List<Collider> _overlaps = new();
 
     public HealthUnit? Target => _target;
 
@@ -72,7 +71,12 @@ public class Enemy : IA_Unit
             {
                 var toTarget = _target.Transform.Position - Transform.Position;
                 var flat = new Vector3(toTarget.X, 0f, toTarget.Z);
-                if (flat.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.LookRotation(flat);
+                if (flat.LengthSquared() > 1e-6f)
+                {
+                    // Facing a target that stood still is the rotation it already has: not rewritten, not marked moved.
+                    var facing = Rotations.LookRotation(flat);
+                    if (facing != Transform.Rotation) Transform.Rotation = facing;
+                }
                 if (toTarget.Length() < attackRadius) Attack();
                 else Move(_target.Transform.Position);
                 return;
@@ -89,26 +93,41 @@ public class Enemy : IA_Unit
     /// </summary>
     public void ScanForUnits()
     {
-        World.Physics.OverlapSphere(Transform.Position, unitData!.detectionRange, _overlaps, unitsLayer);
-        HealthUnit? unit = null;
-        Player? miner = null;
-        float unitDistance = float.MaxValue;
-        var here = Transform.Position;
-        for (int i = 0; i < _overlaps.Count; i++)
+        var nearest = new NearestUnit(Transform.Position);
+        World.Physics.VisitOverlapSphere(nearest.Here, unitData!.detectionRange, unitsLayer, ref nearest);
+        _target = (HealthUnit?)nearest.Unit ?? nearest.Miner;
+    }
+
+    /// <summary>
+    /// The scan's choice, collider by collider in query order: one that is not nearer than the unit
+    /// already chosen changes nothing, so the query skips its exact test (a wolf in front of a big
+    /// army measures a handful of archers, not all of them).
+    /// </summary>
+    private struct NearestUnit(Vector3 here) : IOverlapVisitor
+    {
+        public readonly Vector3 Here = here;
+        public HealthUnit? Unit;
+        public Player? Miner;
+        private float _unitDistance = float.MaxValue;
+        private float _asked;
+
+        public bool Wants(Collider collider)
         {
-            var entity = _overlaps[i].Entity;
-            float d = Vector3.Distance(entity.Transform.Position, here);
-            if (unit != null && d >= unitDistance) continue;
-            var health = entity.GetComponent<HealthUnit>();
-            if (health == null || health.dead) continue;
-            if (health is Player player) miner = player;
+            _asked = Vector3.Distance(collider.Entity.Transform.Position, Here);
+            return Unit == null || _asked < _unitDistance;
+        }
+
+        public void Found(Collider collider)
+        {
+            var health = collider.Entity.GetComponent<HealthUnit>();
+            if (health == null || health.dead) return;
+            if (health is Player player) Miner = player;
             else
             {
-                unit = health;
-                unitDistance = d;
+                Unit = health;
+                _unitDistance = _asked;
             }
         }
-        _target = unit ?? miner;
     }
 
     /// <summary>One strike, at the attack animation's impact frame: nothing if the target left the attack radius.</summary>

@@ -74,6 +74,12 @@ public sealed class GoldenChest : Behaviour
         if (goldenChestRef != null) goldenChestRef.goldenChest = this;
     }
 
+    // The reference outlives the level; left pointing here, it would keep the finished level alive until the next chest shows.
+    protected override void OnDestroy()
+    {
+        if (goldenChestRef != null && goldenChestRef.goldenChest == this) goldenChestRef.goldenChest = null;
+    }
+
     /// <summary>Pops the chest up; only the first call does anything.</summary>
     public void Appear()
     {

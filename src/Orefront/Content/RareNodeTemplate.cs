@@ -58,6 +58,7 @@ public static class RareNodeTemplate
             scaleDownEase = Ease.InCubic,
             isGoldenOre = true,
             UIPanelRef = RewardReferences.RareOrePanel,
+            pickupEffectPoolRef = MiningReferences.PickupEffectPool,
         };
         var rock = Props.Paint(root, Rock);
         var crystal = new Material(Crystal) { Name = "rare crystal" };

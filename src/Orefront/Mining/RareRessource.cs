@@ -22,15 +22,25 @@ public sealed class RareRessource : Ressource
     public Entity? shineEffect;
     public UIPanelRef? UIPanelRef;
 
+    /// <summary>The flourishes its coins show: collected after the video, they all land within a second.</summary>
+    public EntityPoolRef? pickupEffectPoolRef;
+
     /// <summary>True once the last phase broke (the offer is on its way or shown).</summary>
     public bool IsBroken { get; private set; }
 
-    /// <summary>Its coins all lie on the ground together: the coin pool holds them from the start, woken.</summary>
+    /// <summary>
+    /// Its coins all lie on the ground together and fly in together: the coin pool holds them from
+    /// the start, and the flourish pool one flourish for each on top of what the
+    /// ordinary pieces use, all woken.
+    /// </summary>
     protected override void Awake()
     {
         base.Awake();
         var coins = pickablePoolRef?.pool;
         if (coins) coins!.ReserveAwake(coins.SpawnedCount + CoinsPerPhase * PhaseCount);
+        var flourishes = pickupEffectPoolRef?.pool;
+        // On top of the pool's own size, not of what it holds: a rare node is built again every level.
+        if (flourishes) flourishes!.ReserveAwake(flourishes.InitialSize + CoinsPerPhase * PhaseCount);
     }
 
     protected override float DamageOf(float inflictedDamage) => 1f;

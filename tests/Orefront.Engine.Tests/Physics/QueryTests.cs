@@ -119,6 +119,54 @@ public class QueryTests
         Assert.Equal(new[] { "near", "far" }, two.Select(h => h.Collider.Entity.Name));
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void OverlapSphere_agrees_with_the_solvers_general_test_for_turned_scaled_and_offset_colliders(string kind)
+    {
+        // The query measures these shapes in closed form; the solver's support-map test is the reference.
+        using var world = new World();
+        var random = new Random(kind.Length * 7919);
+        var parent = world.Scene.CreateEntity("parent");
+        parent.Transform.Position = new Vector3(1f, 0.5f, -2f);
+        parent.Transform.Rotation = Rotations.Euler(0f, 35f, 0f);
+        parent.Transform.LocalScale = new Vector3(1.5f, 0.8f, 1.5f);
+        var child = world.Scene.CreateEntity("shape");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0.4f, 1f, 0.2f);
+        child.Transform.LocalRotation = Rotations.Euler(20f, -50f, 70f);
+        Collider collider = kind switch
+        {
+            "sphere" => child.AddComponent(new SphereCollider { Radius = 0.7f, Center = new Vector3(0.1f, 0.2f, 0f) }),
+            "capsule" => child.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 2f, Center = new Vector3(0f, 0.5f, 0f) }),
+            _ => child.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.4f, 2f), Center = new Vector3(0f, 0f, 0.3f) }),
+        };
+        world.Step();
+        var found = new List<Collider>();
+        int compared = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var centre = new Vector3(random.NextSingle() * 8f - 3f, random.NextSingle() * 6f - 2.5f, random.NextSingle() * 8f - 6f);
+            float radius = random.NextSingle() * 1.5f;
+            bool solver = SolverOverlap(collider, centre, radius);
+            // Too near the surface for the iterative test to be the judge.
+            if (solver != SolverOverlap(collider, centre, radius + 0.01f) || solver != SolverOverlap(collider, centre, MathF.Max(0f, radius - 0.01f))) continue;
+            compared++;
+            world.Physics.OverlapSphere(centre, radius, found);
+            Assert.True(solver == (found.Count == 1), $"{kind}: sphere r {radius} at {centre}: solver {solver}, query {found.Count}");
+        }
+        Assert.True(compared > 1500);
+    }
+
+    private static bool SolverOverlap(Collider collider, Vector3 centre, float radius)
+    {
+        var native = collider.Body!.Native;
+        var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        Jitter2.LinearMath.JVector c = centre;
+        return Jitter2.Collision.NarrowPhase.Overlap(sphere, collider.Shape!, Jitter2.LinearMath.JQuaternion.Identity, native.Orientation, c, native.Position);
+    }
+
     private static string Names(IEnumerable<Collider> colliders) =>
         string.Join(" ", colliders.Select(c => c.Entity.Name).Order(StringComparer.Ordinal));
 }

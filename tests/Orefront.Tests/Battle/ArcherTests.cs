@@ -65,4 +65,30 @@ public class ArcherTests : GameTestBase
         Assert.Equal(wolf.CurrentMaxHealth - archer.unitData!.damage, wolf.CurrentLife);
         Assert.Equal(0, BattleReferences.Arrows.pool!.SpawnedCount);
     }
+
+    [Fact]
+    public void Detected_enemies_are_listed_nearest_first_and_a_shot_goes_to_the_nearest_still_standing()
+    {
+        var stage = new BattleStage(World, 0);
+        // Everything already placed moved out of range; three wolves ahead at 5, 3 and 4 m.
+        var front = stage.FirstWolf().Transform.Position;
+        foreach (var other in stage.All<Enemy>()) BattleStage.Place(other.Transform, other.Transform.Position + new Vector3(0f, 0f, 60f));
+        var archer = stage.Archer(front + new Vector3(0f, 0f, -5f));
+        var near = new[] { front, front + new Vector3(1f, 0f, -2f), front + new Vector3(-1f, 0f, -1f) }
+            .Select(at => stage.Area.SpawnMonster(stage.Game.Content.Battle.Wolf, at, Quaternion.Identity).GetComponent<Wolf>()!)
+            .ToArray();
+        archer.OnBattleEnter();
+        archer.UnitAnimator!.Enabled = false;
+        World.Step();
+        Assert.Equal(new Enemy[] { near[1], near[2], near[0] }, archer.DetectedEnemies);
+
+        // The nearest falls between the scan and the release: the arrow goes to the next one.
+        near[1].dead = true;
+        archer.ShootArrow();
+        Assert.Equal(1, BattleReferences.Arrows.pool!.SpawnedCount);
+        var arrow = stage.All<Arrow>().Single(a => a.IsActiveAndEnabled);
+        Assert.Equal(near[2].Transform.Position.X, arrow.target.X, 3);
+        Assert.Equal(near[2].Transform.Position.Z, arrow.target.Z, 3);
+        near[1].dead = false;
+    }
 }

@@ -40,6 +40,30 @@ public class EnemyTests : GameTestBase
         Assert.Same(stage.Game.Miner, wolf.Target);
     }
 
+    [Theory]
+    [InlineData(new[] { 3f, 6f, 9f })]
+    [InlineData(new[] { 9f, 6f, 3f })]
+    [InlineData(new[] { 6f, 9f, 3f })]
+    public void The_nearest_living_unit_is_targeted_whatever_order_the_units_came_in(float[] distances)
+    {
+        var stage = new BattleStage(World, 0);
+        var wolf = stage.FirstWolf();
+        var home = wolf.Transform.Position;
+        wolf.OnBattleEnter();
+        stage.Game.Miner.Transform.Position = home + new Vector3(1f, 0f, 0f);
+        var archers = distances.Select((d, i) => (d, archer: stage.Archer(home + new Vector3(i - 1f, 0f, -d)))).ToList();
+        World.Step();
+        wolf.ScanForUnits();
+        var nearest = archers.MinBy(a => a.d).archer;
+        Assert.Same(nearest, wolf.Target);
+
+        // Dead but not yet removed (its entity goes at the end of the frame): the next one is taken.
+        nearest.dead = true;
+        wolf.ScanForUnits();
+        Assert.Same(archers.Where(a => a.archer != nearest).MinBy(a => a.d).archer, wolf.Target);
+        nearest.dead = false;
+    }
+
     [Fact]
     public void With_nothing_in_range_an_enemy_walks_home_and_then_idles()
     {
