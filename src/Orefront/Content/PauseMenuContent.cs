@@ -23,6 +23,9 @@ public static class PauseMenuContent
     public static readonly Vector2 ButtonSize = new(360f, 74f);
     public static readonly Vector2 PauseButtonSize = new(64f, 64f);
     private static readonly Vector2 SkipButtonSize = new(260f, 56f);
+
+    /// <summary>The note's bottom edge: over the banner and the corner buttons' row (64 high, 24 above the banner).</summary>
+    private const float NoticeLift = 24f + AdvertContent.BannerHeight + 64f + 14f;
     public static readonly Color Title = Palette.Hex("#F4B63F");
     public static readonly Color Resume = Palette.Hex("#3FA34D");
     public static readonly Color Settings = Palette.Hex("#4F9DFF");
@@ -86,12 +89,13 @@ public static class PauseMenuContent
     }
 
     /// <summary>
-    /// The first start's analytics note along the bottom, above the banner: play goes on while it waits for an
-    /// answer, so it keeps clear of the miner in the middle of the screen.
+    /// The first start's analytics note along the bottom, above the banner and the row of the MAP and
+    /// skip-tutorial buttons (it stood on both): play goes on while it waits for an answer, so it keeps
+    /// clear of the miner in the middle of the screen.
     /// </summary>
     private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
     {
-        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", 70f, new Vector2(980f, 124f));
+        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", NoticeLift, new Vector2(980f, 124f));
         MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
         MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
         var text = card.CreateChild("Line");
