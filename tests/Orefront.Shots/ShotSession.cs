@@ -44,6 +44,7 @@ public sealed class ShotSession
         Take(name, stage, pose, data =>
         {
             var world = NewWorld(data, stage.Windowed);
+            FitScreen(world, stage);
             if (!stage.AnalyticsNotice) AnswerAnalyticsNotice(world);
             var content = GameContent.Load(GameContent.DefaultRoot);
             stage.Prepare?.Invoke(world, content);
@@ -68,6 +69,19 @@ public sealed class ShotSession
             if (!hosted.AnalyticsNotice) AnswerAnalyticsNotice(world);
             return world;
         });
+    }
+
+    /// <summary>
+    /// A world posed headless lays its UI out, and captures a panel's blurred backdrop, for the
+    /// scripted screen; that screen takes the shot's size, or a smaller or taller window would show
+    /// a 1280 × 720 layout cropped or with a seam.
+    /// </summary>
+    private void FitScreen(World world, ShotStage stage)
+    {
+        if (stage.Windowed) return;
+        int width = stage.Width ?? _width, height = stage.Height ?? _height;
+        world.Input.Scripted.ScreenSize = new System.Numerics.Vector2(width, height);
+        world.Renderer.SetScreenSize(width, height);
     }
 
     /// <summary>Stores the analytics note as answered (analytics left on), as a returning player's store has it.</summary>

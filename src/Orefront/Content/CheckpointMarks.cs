@@ -18,6 +18,8 @@ public static class CheckpointMarks
 
     private static readonly Color Paint = Palette.Hex("#E8463C");
     private static readonly Color Blade = Palette.Hex("#E6EBF0");
+    private static readonly Color BladeEdge = Palette.Hex("#5B6673");
+    private const float EdgeWidth = 0.07f;
     private static readonly Color Guard = Palette.Ember;
     private static readonly Color Pennant = Palette.Hex("#FFD23F");
 
@@ -54,6 +56,10 @@ public static class CheckpointMarks
     {
         var sword = marks.CreateChild("Sword");
         sword.Transform.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        // A dark steel rim under the pale blade, or it vanishes on the snow and the beach sand.
+        Flat(sword, "BladeEdge", new Vector3(0f, 0f, 0.35f), new Vector2(0.32f + EdgeWidth * 2f, 1.7f + EdgeWidth), BladeEdge);
+        var tipEdge = Flat(sword, "TipEdge", new Vector3(0f, 0f, 1.2f), new Vector2(0.23f + EdgeWidth * 1.4f, 0.23f + EdgeWidth * 1.4f), BladeEdge);
+        tipEdge.Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);
         Flat(sword, "Blade", new Vector3(0f, 0.004f, 0.35f), new Vector2(0.32f, 1.7f), Blade);
         var tip = Flat(sword, "Tip", new Vector3(0f, 0.004f, 1.2f), new Vector2(0.23f, 0.23f), Blade);
         tip.Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);

@@ -126,8 +126,9 @@ public static class DesktopPagesContent
         Band(foot, 30f + map.Actions.Count * (row + 2f) + 6f, 40f);
         var reset = W.SmallButton(foot, "Reset", "RESET TO DEFAULTS", 10f, 300f, W.Arrow, pages.ResetControls).Rect;
         reset.Entity.AddComponent(new Focusable { activate = pages.ResetControls, ring = MenuWidgets.FocusRing(reset, 14f) });
-        var message = W.Text(foot, "Message", "Pick a cell to change it; a key another action uses is refused.", W.SmallSize, MenuWidgets.Ink, TextAlignment.Left);
-        W.Place(message.Entity.GetComponent<RectTransform>()!, 330f, 560f, 40f);
+        // Two short lines rather than one long one: on one line the longer messages ran past the card's edge.
+        var message = W.Text(foot, "Message", "Pick a cell to change it;\na key another action uses is refused.", W.SmallSize, MenuWidgets.Ink, TextAlignment.Left);
+        W.Place(message.Entity.GetComponent<RectTransform>()!, 330f, 560f, 48f);
         pages.controlsMessage = message;
     }
 

@@ -16,15 +16,19 @@ namespace Orefront.Content;
 /// </summary>
 public static class OverviewMapContent
 {
-    /// <summary>Orthographic sizes: closest view, farthest view (the whole level) and the elastic margin.</summary>
+    /// <summary>Orthographic sizes: closest view, farthest view (the whole level with its exits) and the elastic margin.</summary>
     public const float ClosestSize = 5f;
-    public const float FarthestSize = 21f;
+    public const float FarthestSize = 25f;
     public const float LimitMargin = 1.5f;
 
     /// <summary>How far behind the rig the camera sits along its view (orthographic, so only clipping cares).</summary>
     public const float CameraDistance = 40f;
 
-    public static readonly Vector3 LevelCentre = new(0f, 0f, (LevelTemplate.NearEdge + LevelTemplate.FarEdge) / 2f);
+    /// <summary>
+    /// Where the map first looks: the middle of the level and its exits, a little further on so the
+    /// title bar does not sit on the exits (the choice of the next land is what a player opens it for).
+    /// </summary>
+    public static readonly Vector3 LevelCentre = new(0f, 0f, (LevelTemplate.NearEdge + LevelTemplate.FarEdge + ExitTemplate.PatchLength) / 2f + 1.5f);
 
     /// <summary>The isometric pitch: sin² = 1/3, about 35.26 degrees below the horizon.</summary>
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(0f, -1f, MathF.Sqrt(2f)));

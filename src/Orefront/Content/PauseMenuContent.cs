@@ -16,9 +16,16 @@ namespace Orefront.Content;
 public static class PauseMenuContent
 {
     public const int SortingOrder = 500;
+
+    /// <summary>Above the shop, reward and map cards as before, below the screen transition's cover.</summary>
+    public const int HudButtonsSortingOrder = 45;
     public static readonly Vector2 CardSize = new(460f, 560f);
     public static readonly Vector2 ButtonSize = new(360f, 74f);
     public static readonly Vector2 PauseButtonSize = new(64f, 64f);
+    private static readonly Vector2 SkipButtonSize = new(260f, 56f);
+
+    /// <summary>The note's bottom edge: over the banner and the corner buttons' row (64 high, 24 above the banner).</summary>
+    private const float NoticeLift = 24f + AdvertContent.BannerHeight + 64f + 14f;
     public static readonly Color Title = Palette.Hex("#F4B63F");
     public static readonly Color Resume = Palette.Hex("#3FA34D");
     public static readonly Color Settings = Palette.Hex("#4F9DFF");
@@ -62,7 +69,10 @@ public static class PauseMenuContent
         pause.settingsPanel = panel.Panel;
         // The buttons over play go with the rest of the HUD when the debug options hide the interface;
         // the menu and the tutorial switch the buttons themselves inside, so neither undoes the other.
-        var hudButtons = canvas.RectTransform.CreateChild("HudButtons");
+        // They stand on a canvas of their own under the screen transition, which on the menu's canvas
+        // left them bright over the black cover between levels.
+        var hudCanvas = HudContent.ScreenCanvas(scene.CreateEntity("HudButtonsCanvas"), HudButtonsSortingOrder);
+        var hudButtons = hudCanvas.RectTransform.CreateChild("HudButtons");
         hudButtons.Stretch();
         root.AddComponent(new UIBehaviourBase { enabledOnAwake = true, ObjectsToDisable = { hudButtons.Entity } });
         pause.pauseButton = BuildPauseButton(hudButtons, pause);
@@ -79,12 +89,13 @@ public static class PauseMenuContent
     }
 
     /// <summary>
-    /// The first start's analytics note along the bottom, above the banner: play goes on while it waits for an
-    /// answer, so it keeps clear of the miner in the middle of the screen.
+    /// The first start's analytics note along the bottom, above the banner and the row of the MAP and
+    /// skip-tutorial buttons (it stood on both): play goes on while it waits for an answer, so it keeps
+    /// clear of the miner in the middle of the screen.
     /// </summary>
     private static AnalyticsNotice BuildAnalyticsNotice(Entity root, RectTransform canvas, PauseMenu pause)
     {
-        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", 70f, new Vector2(980f, 124f));
+        var card = MenuWidgets.BottomCentre(canvas, "AnalyticsNotice", NoticeLift, new Vector2(980f, 124f));
         MenuWidgets.Fill(card, "Rim", MenuWidgets.Rim, 20f, Vector2.Zero, 0f);
         MenuWidgets.Fill(card, "Face", MenuWidgets.Card, 16f, Vector2.Zero, -8f);
         var text = card.CreateChild("Line");
@@ -102,11 +113,19 @@ public static class PauseMenuContent
         return notice;
     }
 
-    /// <summary>"SKIP TUTORIAL" at the top centre while a tutorial runs; keyboard and pad reach it through the menu focus.</summary>
+    /// <summary>
+    /// "SKIP TUTORIAL" in the bottom-right corner, level with the MAP button, while a tutorial runs;
+    /// keyboard and pad reach it through the menu focus. At the top centre it stood over the very
+    /// nodes and shop signs the tutorial's arrows point at, and over the bosses.
+    /// </summary>
     private static Entity BuildSkipButton(RectTransform canvas)
     {
-        var holder = MenuWidgets.TopCentre(canvas, "SkipTutorial", 96f, new Vector2(260f, 56f));
-        MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, new Vector2(260f, 56f), Screen, TutorialControls.Skip);
+        var holder = canvas.CreateChild("SkipTutorial");
+        holder.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        holder.Pivot = new Vector2(1f, 0f);
+        holder.AnchoredPosition = new Vector2(-24f, 28f + AdvertContent.BannerHeight);
+        holder.SizeDelta = SkipButtonSize;
+        MenuWidgets.Button(holder, "Skip", "SKIP TUTORIAL", Vector2.Zero, SkipButtonSize, Screen, TutorialControls.Skip);
         holder.Entity.SetActive(false);
         return holder.Entity;
     }

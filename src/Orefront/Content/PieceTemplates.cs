@@ -81,7 +81,7 @@ public static class PieceTemplates
         var label = WorldLabels.Build(popup, new Vector2(140f, 70f), 52f, new Color(0.1f, 0.08f, 0.12f));
         label.Text = PickupFlourish.GainText;
         popup.SetActive(false);
-        root.AddComponent(new PickupFlourish { gainPopup = popup, gainLabel = label });
+        root.AddComponent(new PickupFlourish { gainPopup = popup, gainLabel = label, tintLift = 0.45f });
     });
 
     /// <summary>The bright facet of a grade's piece: its ore colour washed toward white.</summary>

@@ -58,14 +58,17 @@ public static class TutorialContent
         scene.Instantiate(ArrowTemplate);
     }
 
-    /// <summary>A flat chevron lying on the ground, out in front of the miner along the arrow's +z.</summary>
+    /// <summary>
+    /// A flat arrow lying on the ground, out in front of the miner along the arrow's +z: the two
+    /// wings meet at the tip and sweep back toward the shaft (a positive yaw turns +z toward +x).
+    /// </summary>
     public static readonly Template ArrowTemplate = new("TutoArrow", root =>
     {
         root.AddComponent(new TutoArrow { tutoArrowRef = GameReferences.TutoArrow, playerRef = GameReferences.Player, radius = 4f });
         var head = RigParts.Pivot(root, "Head", new Vector3(0f, 0.06f, ArrowReach));
         RigParts.Glow(head, "Shaft", Mesh.Box, new Vector3(0f, 0f, -0.35f), new Vector3(0.3f, 0.05f, 0.8f), ArrowColor);
-        RigParts.Glow(head, "Left", Mesh.Box, new Vector3(-0.22f, 0f, 0.1f), new Vector3(0.22f, 0.05f, 0.75f), ArrowColor, Rotations.Euler(0f, -40f, 0f));
-        RigParts.Glow(head, "Right", Mesh.Box, new Vector3(0.22f, 0f, 0.1f), new Vector3(0.22f, 0.05f, 0.75f), ArrowColor, Rotations.Euler(0f, 40f, 0f));
+        RigParts.Glow(head, "Left", Mesh.Box, new Vector3(-0.22f, 0f, 0.1f), new Vector3(0.22f, 0.05f, 0.75f), ArrowColor, Rotations.Euler(0f, 40f, 0f));
+        RigParts.Glow(head, "Right", Mesh.Box, new Vector3(0.22f, 0f, 0.1f), new Vector3(0.22f, 0.05f, 0.75f), ArrowColor, Rotations.Euler(0f, -40f, 0f));
     });
 
     /// <summary>A big arrow pointing down at the place: a cone tip under a square shaft, bright and unlit so it reads from afar.</summary>

@@ -21,6 +21,23 @@ public sealed class PickupFlourish : Behaviour, IPoolable
     public float lifetime = 0.85f;
     public float rise = 1.1f;
 
+    /// <summary>How far the "+1" tint is washed toward white, so dark ores still read against the dark outline.</summary>
+    public float tintLift;
+
+    /// <summary>
+    /// Where successive "+1"s start, relative to the popup's rest: pieces often land in the same
+    /// frame, and three texts on one spot print as one smudge.
+    /// </summary>
+    private static readonly Vector3[] Lanes =
+    [
+        new(-0.5f, 0f, 0f),
+        new(0.5f, 0.35f, 0f),
+        new(0f, 0.7f, 0f),
+    ];
+
+    // Per thread, so parallel test worlds do not share it; a game runs on one thread.
+    [ThreadStatic] private static int _nextLane;
+
     private float _age;
     private Vector3 _popupRest;
     private Color _color;
@@ -46,14 +63,14 @@ public sealed class PickupFlourish : Behaviour, IPoolable
     public void ShowGain(Color color)
     {
         if (gainPopup == null || gainLabel == null) return;
-        _color = color;
         gainLabel.Text = GainText;
-        gainLabel.Color = color;
+        _color = Color.Lerp(color, Color.White, tintLift);
+        gainLabel.Color = _color;
         gainPopup.SetActive(true);
         var t = gainPopup.Transform;
-        // A little sideways scatter, so a quick run of pieces does not print on one spot.
-        var random = World.EngineRandom;
-        var start = _popupRest + new Vector3(random.NextFloat(-0.5f, 0.5f), random.NextFloat(-0.15f, 0.15f), 0f);
+        var lane = Lanes[_nextLane];
+        _nextLane = (_nextLane + 1) % Lanes.Length;
+        var start = _popupRest + lane;
         t.LocalPosition = start;
         _rise.Kill();
         _rise = t.TweenLocalMove(start + new Vector3(0f, rise, 0f), lifetime).SetEase(Ease.OutCubic);

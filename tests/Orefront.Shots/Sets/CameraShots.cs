@@ -13,7 +13,8 @@ namespace Orefront.Shots.Sets;
 
 /// <summary>
 /// The camera's effects on a first start: the vignette, a panel asking for the blur, a hurt miner,
-/// the render-scale overlay at 0.5, the overview map zoomed out and in, the victory shot.
+/// the render-scale overlay at 0.5, the overview map zoomed out and in, the victory shot, the cover
+/// between levels.
 /// </summary>
 internal static class CameraShots
 {
@@ -62,6 +63,16 @@ internal static class CameraShots
             VictoryCamera.Instance!.Show(StandIns(world.Scene));
             world.StepFrames(150);
         }, FirstStart);
+        // The cover between levels, half way in and then whole: nothing of play may stay bright over it.
+        session.InGame("transition-fading", world => Transition(world, 12), FirstStart);
+        session.InGame("transition-covered", world => Transition(world, 40), FirstStart);
+    }
+
+    private static void Transition(World world, int frames)
+    {
+        world.StepFrames(30);
+        Levels.TransitionManager.Instance!.TriggerTransition();
+        world.StepFrames(frames);
     }
 
     /// <summary>A panel-like box in the middle of the screen, as an open shop panel would be.</summary>

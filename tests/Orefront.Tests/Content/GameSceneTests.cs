@@ -2,6 +2,8 @@ using Orefront.Content;
 using Orefront.Engine.Diagnostics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Runtime;
+using Orefront.Engine.Scenes;
+using Orefront.Engine.UI;
 using Orefront.Foundation;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
@@ -34,6 +36,30 @@ public class GameSceneTests : GameTestBase
         Assert.False(grid.IsWalkable(level.levelTransitions[0].gate!.Transform.Position)); // closed gates block
         Assert.False(level.harvestingTrigger!.ActiveSelf);
         Assert.True(level.battleTrigger!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("PauseButton")]
+    [InlineData("SkipTutorial")]
+    [InlineData("MapButton")]
+    [InlineData("Money")]
+    public void The_screen_transition_draws_over_the_buttons_and_counters_of_play(string name)
+    {
+        var content = GameContent.Load(GameContent.DefaultRoot);
+        World.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
+        World.LoadSceneNow(GameScene.Index);
+        World.Step();
+
+        int cover = RootCanvas(TransitionManager.Instance!.Entity).SortingOrder;
+        Assert.True(RootCanvas(World.Scene.Find(name)!).SortingOrder < cover, $"{name} would stay bright over the black cover between levels");
+    }
+
+    private static Canvas RootCanvas(Entity entity)
+    {
+        Canvas? root = null;
+        for (var e = entity; e != null; e = e.Parent)
+            if (e.GetComponent<Canvas>() is { } canvas) root = canvas;
+        return root!;
     }
 
     [Fact]

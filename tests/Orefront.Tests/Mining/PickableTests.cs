@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefront.Content;
+using Orefront.Engine.Mathematics;
 using Orefront.Engine.Pooling;
 using Orefront.Foundation.References;
 using Orefront.Foundation.Tuning;
@@ -112,7 +113,9 @@ public class PickableTests : GameTestBase
         if (gain)
         {
             Assert.Equal(PickupFlourish.GainText, flourish.gainLabel!.Text);
-            Assert.Equal(OreGrade.Of(WalletType.Silver1).Ore.WithAlpha(1f), flourish.gainLabel.Color.WithAlpha(1f));
+            // The ore's colour, washed toward white by the authored lift so dark ores read on their outline.
+            var tint = Color.Lerp(OreGrade.Of(WalletType.Silver1).Ore, Color.White, flourish.tintLift);
+            Assert.Equal(tint.WithAlpha(1f), flourish.gainLabel.Color.WithAlpha(1f));
         }
         World.StepFrames(60);
         Assert.False(flourish.Entity.ActiveSelf); // over: its pool hands it out again

@@ -77,8 +77,8 @@ public sealed class SettingsPages : Behaviour
         _captureSlot = slot;
         _captureFrame = Time.FrameCount;
         Say(controlsMessage, slot == 2
-            ? $"Press a gamepad button for {GameActions.Title(action.Name)} (Esc cancels, Backspace clears)"
-            : $"Press a key for {GameActions.Title(action.Name)} (Esc cancels, Backspace clears)");
+            ? $"Press a gamepad button for {GameActions.Title(action.Name)}\nEsc cancels, Backspace clears"
+            : $"Press a key for {GameActions.Title(action.Name)}\nEsc cancels, Backspace clears");
         Refresh();
     }
 
@@ -146,7 +146,7 @@ public sealed class SettingsPages : Behaviour
         if (refusedBy != null)
         {
             // Refused: the player keeps waiting with a reason, and chooses another or frees that one first.
-            Say(controlsMessage, $"{what} is already used by {GameActions.Title(refusedBy.Name)}: pick another, or change that one first.");
+            Say(controlsMessage, $"{what} is already used by {GameActions.Title(refusedBy.Name)}:\npick another, or change that one first.");
             return;
         }
         EndCapture($"{GameActions.Title(action.Name)}: {what}.");

@@ -9,7 +9,7 @@ namespace Orefront.UI.Desktop;
 /// A replay only shows the steps again: level, money and everything else stored stay as they are
 /// (the tutorial is already marked finished, and finishing it again writes the same value).
 /// The skip button shows while a tutorial runs, except under the pause menu, over the overview map,
-/// or over a panel whose title it would cover (the shops the tutorial leads to).
+/// or over an open shop or reward card (the shops the tutorial leads to).
 /// </summary>
 public sealed class TutorialControls : Behaviour
 {
@@ -23,7 +23,7 @@ public sealed class TutorialControls : Behaviour
     /// <summary>The pause menu's button: it skips while a tutorial runs and replays otherwise.</summary>
     public Engine.UI.TextLabel? menuLabel;
 
-    /// <summary>Panels opening at the top centre, where the corner button stands: it steps aside while one is open.</summary>
+    /// <summary>The shop and reward cards: while one is open it owns the screen, and the corner button steps aside.</summary>
     public List<Foundation.References.UIPanelRef> panels = new();
 
     protected override void LateUpdate()
