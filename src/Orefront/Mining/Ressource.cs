@@ -106,7 +106,20 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
         _flashBase = new Color[flashMaterials.Count];
         for (int i = 0; i < flashMaterials.Count; i++) _flashBase[i] = flashMaterials[i].Color;
         staticObject?.SetActive(true);
+        PrepareFragmentBodies();
         fracturedObject?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The fractured model is shown once while the node is built, so its fragments make their bodies
+    /// and shapes now (kept, parked, when it hides again) instead of at the node's first break in play.
+    /// </summary>
+    private void PrepareFragmentBodies()
+    {
+        if (fracturedObject == null) return;
+        // Authored active, it is not awake yet: this node's Awake runs before its children wake.
+        fracturedObject.SetActive(false);
+        fracturedObject.SetActive(true);
     }
 
     /// <summary>A node handed out again by its spawner's pool stands as new: intact, whole, at full health.</summary>
