@@ -99,7 +99,11 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
         _collider = GetComponent<Collider>();
         _pooled = GetComponent<PoolMember>() != null;
         phasesStep = oreData.maxHealth / (float)physicPartsParents.Count;
+        // The hit and break effects' particle buffers are made now rather than at the first hit.
+        if (miningFX != null) WakeOnce(miningFX);
+        if (breakFX != null) WakeOnce(breakFX);
         miningFX?.SetActive(false);
+        breakFX?.SetActive(false);
         for (int i = 0; i < physicPartsParents.Count; i++)
             _physicParts.Add(physicPartsParents[i].GetComponentsInChildren<Rigidbody>().ToArray());
         RecordFragmentRest();
@@ -117,9 +121,18 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
     private void PrepareFragmentBodies()
     {
         if (fracturedObject == null) return;
-        // Authored active, it is not awake yet: this node's Awake runs before its children wake.
-        fracturedObject.SetActive(false);
-        fracturedObject.SetActive(true);
+        WakeOnce(fracturedObject);
+    }
+
+    /// <summary>
+    /// Wakes a part that starts hidden once, while the node is built, so what it makes on waking (bodies,
+    /// shapes, particle buffers) is made now; the caller hides it again. Authored active, it is not awake
+    /// yet either: this node's Awake runs before its children wake.
+    /// </summary>
+    private static void WakeOnce(Entity part)
+    {
+        part.SetActive(false);
+        part.SetActive(true);
     }
 
     /// <summary>A node handed out again by its spawner's pool stands as new: intact, whole, at full health.</summary>
