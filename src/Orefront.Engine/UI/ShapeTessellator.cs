@@ -11,6 +11,13 @@ internal sealed class ShapeTessellator
 {
     private const float Tau = MathF.PI * 2f;
 
+    /// <summary>
+    /// Corner radius in pixels under which a rounded rectangle is drawn square: without antialiasing a
+    /// corner cut that small changes a pixel or two, and a crowd's far-away health bars then cost two
+    /// triangles each instead of six to fourteen.
+    /// </summary>
+    internal const float SquareCornersBelow = 1.5f;
+
     private Vector2[] _outline = new Vector2[128];
     private Vector2[] _clipped = new Vector2[132];
     private Vector2[] _triangles = new Vector2[512];
@@ -46,7 +53,7 @@ internal sealed class ShapeTessellator
         _outlineCount = 0;
         float radius = Math.Min(cornerRadius, Math.Min(rect.Width, rect.Height) * 0.5f);
         if (shape == ImageShape.Circle) BuildEllipse(rect);
-        else if (shape == ImageShape.RoundedRectangle && radius > 0.5f) BuildRounded(rect, radius);
+        else if (shape == ImageShape.RoundedRectangle && radius >= SquareCornersBelow) BuildRounded(rect, radius);
         else
         {
             AddOutline(new Vector2(rect.X, rect.Y));
@@ -71,9 +78,10 @@ internal sealed class ShapeTessellator
 
     private void BuildRounded(Rect rect, float radius)
     {
-        // Under two pixels an arc cannot be told from one cut across the corner: small shapes (health
-        // bars over a crowd) then cost 8 corners instead of 16.
-        int segments = radius < 2f ? 1 : Math.Clamp((int)(radius / 2f), 3, 24);
+        // Without antialiasing an arc of a few pixels cannot be told from a few straight cuts (two
+        // cuts stray under half a pixel up to a radius of 6): the health bars over a crowd then cost
+        // 8 or 12 corners instead of 16.
+        int segments = radius < 2f ? 1 : radius < 6f ? 2 : Math.Clamp((int)(radius / 2f), 3, 24);
         AddArc(new Vector2(rect.XMax - radius, rect.Y + radius), radius, -MathF.PI / 2f, segments);
         AddArc(new Vector2(rect.XMax - radius, rect.YMax - radius), radius, 0f, segments);
         AddArc(new Vector2(rect.X + radius, rect.YMax - radius), radius, MathF.PI / 2f, segments);
