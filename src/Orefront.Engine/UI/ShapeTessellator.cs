@@ -21,6 +21,7 @@ internal sealed class ShapeTessellator
     private Vector2[] _outline = new Vector2[128];
     private Vector2[] _clipped = new Vector2[132];
     private Vector2[] _triangles = new Vector2[512];
+    private Vector2[] _quads = new Vector2[512];
     private int _outlineCount;
 
     /// <summary>Vertices of the last build, three per triangle.</summary>
@@ -28,9 +29,19 @@ internal sealed class ShapeTessellator
 
     public int VertexCount { get; private set; }
 
+    /// <summary>
+    /// When the last build was one convex fan (every shape but a radial fill), the same triangles as
+    /// quads, four vertices each, fanning from the first: quad (a, b, c, d) is triangles abc and acd.
+    /// Empty otherwise.
+    /// </summary>
+    public ReadOnlySpan<Vector2> Quads => _quads.AsSpan(0, QuadVertexCount);
+
+    public int QuadVertexCount { get; private set; }
+
     public void Build(Rect rect, ImageShape shape, float cornerRadius, FillMethod fill, FillOrigin origin, bool clockwise, float amount)
     {
         VertexCount = 0;
+        QuadVertexCount = 0;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         if (fill != FillMethod.None && amount <= 0f) return;
         BuildOutline(rect, shape, cornerRadius);
@@ -130,6 +141,16 @@ internal sealed class ShapeTessellator
     private void FanFromFirst(Vector2[] points, int count)
     {
         for (int i = 1; i + 1 < count; i++) AddTriangle(points[0], points[i], points[i + 1]);
+        // The same fan two triangles a quad (the last one folded flat when the count is odd): four
+        // vertices for every two triangles instead of six, and the same draw mode as text.
+        for (int i = 1; i + 1 < count; i += 2)
+        {
+            if (QuadVertexCount + 4 > _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+            _quads[QuadVertexCount++] = points[0];
+            _quads[QuadVertexCount++] = points[i];
+            _quads[QuadVertexCount++] = points[i + 1];
+            _quads[QuadVertexCount++] = points[Math.Min(i + 2, count - 1)];
+        }
     }
 
     private static float StartAngle(FillOrigin origin) => origin switch

@@ -174,20 +174,21 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         var scale = node.Placement.Mapping.Scale;
         float radius = image.CornerRadius * Math.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         _tessellator.Build(rect, image.Shape, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
-        var triangles = _tessellator.Triangles;
-        if (triangles.Length == 0) return;
+        if (_tessellator.VertexCount == 0) return;
         uint textureId = _textures.TryGet(image, Log, out var texture) ? texture.Id : _defaultTexture;
-        EmitTriangles(triangles, rect, textureId, color);
+        // A fan goes as quads, like the glyphs around it, so the batch keeps one draw mode.
+        if (_tessellator.QuadVertexCount > 0) Emit(_tessellator.Quads, Raylib_cs.DrawMode.Quads, rect, textureId, color);
+        else Emit(_tessellator.Triangles, Raylib_cs.DrawMode.Triangles, rect, textureId, color);
     }
 
-    private void EmitTriangles(ReadOnlySpan<Vector2> triangles, Rect rect, uint textureId, RlColor color)
+    private void Emit(ReadOnlySpan<Vector2> vertices, Raylib_cs.DrawMode mode, Rect rect, uint textureId, RlColor color)
     {
-        Rlgl.CheckRenderBatchLimit(triangles.Length);
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
         CountBatch(textureId);
         // WARNING: Begin resets the batch's texture when the draw mode changes, so the texture is set on
         // both sides of it: before, so a draw with other vertices is closed, and after, so it sticks.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Rlgl.Begin((int)mode);
         Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float height = _screen.Y;
@@ -195,14 +196,14 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         {
             // Raylib's 1x1 white texture reads the same everywhere: plain shapes (the crowd's health
             // bars) skip the texture coordinate, half the calls into raylib per vertex.
-            for (int i = 0; i < triangles.Length; i++) Rlgl.Vertex2f(triangles[i].X, height - triangles[i].Y);
+            for (int i = 0; i < vertices.Length; i++) Rlgl.Vertex2f(vertices[i].X, height - vertices[i].Y);
         }
         else
         {
             float inverseWidth = 1f / rect.Width, inverseHeight = 1f / rect.Height;
-            for (int i = 0; i < triangles.Length; i++)
+            for (int i = 0; i < vertices.Length; i++)
             {
-                var p = triangles[i];
+                var p = vertices[i];
                 // Texture rows run top to bottom, so v grows downward from the rectangle's top edge.
                 Rlgl.TexCoord2f((p.X - rect.X) * inverseWidth, (rect.YMax - p.Y) * inverseHeight);
                 Rlgl.Vertex2f(p.X, height - p.Y);
