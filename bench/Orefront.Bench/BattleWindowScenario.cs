@@ -31,7 +31,9 @@ public sealed class BattleWindowScenario : IScenario
             output.WriteLine("skipped: no X display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        var run = Play(300, output);
+        // Fixed 1/60 s steps: every run simulates and draws the same frames of the same fight, so two
+        // builds are compared on equal work (with real frame times a slow run reaches the fight later).
+        var run = Play(300, output, 1f / 60f);
         output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls a frame; UI and overlays {run.OverlayMs:0.00} ms a frame"));
     }
 
