@@ -74,8 +74,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _meshes = new Raylib_cs.Mesh[RenderList.ShapeCount];
         for (int i = 0; i < _meshes.Length; i++)
         {
-            var (primitive, detail, octant) = RenderList.ShapeGeometry(i);
-            _meshes[i] = Upload(octant >= 0 ? PrimitiveGeometry.CreateBoxFacing(octant) : PrimitiveGeometry.Create(primitive, detail));
+            var (primitive, detail, octant, caps) = RenderList.ShapeGeometry(i);
+            _meshes[i] = Upload(octant >= 0 ? PrimitiveGeometry.CreateBoxFacing(octant) : PrimitiveGeometry.Create(primitive, detail, caps));
         }
         Targets = new RenderTargetPool(log);
         _gl = GlFunctions.Load();

@@ -64,7 +64,7 @@ internal sealed class PrimitiveGeometry
     private static float PolygonShortfall(int corners) => corners * MathF.Sin(2f * MathF.PI / corners) / (2f * MathF.PI);
 
     /// <summary>The primitive's vertices; a higher <paramref name="detail"/> level gives curved shapes fewer slices and rings.</summary>
-    public static PrimitiveGeometry Create(PrimitiveMesh primitive, int detail = 0)
+    public static PrimitiveGeometry Create(PrimitiveMesh primitive, int detail = 0, PrimitiveCaps caps = PrimitiveCaps.Both)
     {
         var g = new PrimitiveGeometry(detail);
         switch (primitive)
@@ -72,8 +72,8 @@ internal sealed class PrimitiveGeometry
             case PrimitiveMesh.Box: g.AddBox(AllFaces); break;
             case PrimitiveMesh.Sphere: g.AddSphere(0f); break;
             case PrimitiveMesh.Capsule: g.AddSphere(0.5f); break;
-            case PrimitiveMesh.Cylinder: g.AddCylinder(0.5f); break;
-            case PrimitiveMesh.Cone: g.AddCylinder(0f); break;
+            case PrimitiveMesh.Cylinder: g.AddCylinder(0.5f, caps); break;
+            case PrimitiveMesh.Cone: g.AddCylinder(0f, caps); break;
             case PrimitiveMesh.Plane: g.AddPlane(); break;
             default: throw new ArgumentOutOfRangeException(nameof(primitive), $"Unknown primitive mesh {primitive}.");
         }
@@ -230,7 +230,7 @@ internal sealed class PrimitiveGeometry
     }
 
     /// <summary>A cylinder of height 1 with a top radius (0.5 for a cylinder, 0 for a cone).</summary>
-    private void AddCylinder(float topRadius)
+    private void AddCylinder(float topRadius, PrimitiveCaps caps)
     {
         const float bottomRadius = 0.5f;
         // Side normals tilt by the slope so a cone shades like a cone.
@@ -252,8 +252,8 @@ internal sealed class PrimitiveGeometry
             if (topRadius > 0f) Quad(a, (ushort)(a + 2), (ushort)(a + 3), (ushort)(a + 1));
             else Triangle(a, (ushort)(a + 2), (ushort)(a + 1));
         }
-        AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
-        if (topRadius > 0f) AddCap(0.5f, topRadius, Vector3.UnitY);
+        if ((caps & PrimitiveCaps.Bottom) != 0) AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f && (caps & PrimitiveCaps.Top) != 0) AddCap(0.5f, topRadius, Vector3.UnitY);
     }
 
     private void AddCap(float y, float radius, Vector3 normal)

@@ -17,7 +17,8 @@ namespace Orefront.Engine.Rendering;
 /// <see cref="CoarseBelowPixels"/> or <see cref="TinyBelowPixels"/> on screen (an archer's hand far
 /// off: the triangles of software GL drivers are the cost), then the eight halves of a box that can
 /// face a viewer, one for each side of the box the camera is on: an opaque box is drawn as the
-/// three faces the camera can see, never the three the driver would only cull. Parts that
+/// three faces the camera can see, never the three the driver would only cull; likewise an opaque
+/// cylinder keeps only the cap on the camera's side, and a cone seen from above loses its base. Parts that
 /// <see cref="MeshRenderer.MinScreenSize"/> calls details are left out when smaller than that.
 /// </summary>
 internal sealed class RenderList
@@ -31,14 +32,25 @@ internal sealed class RenderList
     /// <summary>The first of the eight box halves; octant bits say which side of each axis the camera is on (x = 1, y = 2, z = 4).</summary>
     public static readonly int FacingBoxShape = PrimitiveCount + (PrimitiveGeometry.DetailLevels - 1) * Coarsened.Length;
 
-    public static readonly int ShapeCount = FacingBoxShape + 8;
+    /// <summary>
+    /// Then cylinders and cones without the cap on the side away from the camera, at each level of
+    /// detail: a cylinder with its bottom cap only, with its top cap only, a cone with no base.
+    /// </summary>
+    public static readonly int OneCapShape = FacingBoxShape + 8;
+
+    private const int OneCapVariants = 3;
+
+    public static readonly int ShapeCount = OneCapShape + OneCapVariants * PrimitiveGeometry.DetailLevels;
     public static readonly int MeshBucketCount = ShapeCount * ShadingCount;
 
     /// <summary>Opaque curved parts smaller than this on screen (their round section, in pixels) are drawn coarse.</summary>
     public const float CoarseBelowPixels = 8f;
 
-    /// <summary>And smaller than this, tiny: a hand at the back of the army, a quiver seen across the field.</summary>
-    public const float TinyBelowPixels = 4f;
+    /// <summary>
+    /// And smaller than this, tiny: most of an army's hands and quivers at play distance, where the
+    /// tiny ball's eight faces and the coarse one's 36 fill the same few pixels.
+    /// </summary>
+    public const float TinyBelowPixels = 6f;
 
 public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
 
@@ -113,16 +125,41 @@ public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length
     }
 
     /// <summary>True for shapes whose every face has one normal: light worked out at its corners is the light everywhere on it.</summary>
-    public static bool HasFlatFaces(int shape) => shape == (int)PrimitiveMesh.Box || shape == (int)PrimitiveMesh.Plane || shape >= FacingBoxShape;
+    public static bool HasFlatFaces(int shape) => shape == (int)PrimitiveMesh.Box || shape == (int)PrimitiveMesh.Plane || (shape >= FacingBoxShape && shape < OneCapShape);
 
-    /// <summary>What a shape is made of: its primitive, its level of detail, and for a box half the octant it faces (else -1).</summary>
-    public static (PrimitiveMesh Primitive, int Detail, int Octant) ShapeGeometry(int shape)
+    /// <summary>
+    /// What a shape is made of: its primitive, its level of detail, for a box half the octant it
+    /// faces (else -1), and which caps a cylinder or cone keeps.
+    /// </summary>
+    public static (PrimitiveMesh Primitive, int Detail, int Octant, PrimitiveCaps Caps) ShapeGeometry(int shape)
     {
-        if (shape < PrimitiveCount) return ((PrimitiveMesh)shape, 0, -1);
-        if (shape >= FacingBoxShape) return (PrimitiveMesh.Box, 0, shape - FacingBoxShape);
+        if (shape < PrimitiveCount) return ((PrimitiveMesh)shape, 0, -1, PrimitiveCaps.Both);
+        if (shape >= OneCapShape)
+        {
+            int v = (shape - OneCapShape) % OneCapVariants, detail = (shape - OneCapShape) / OneCapVariants;
+            return v switch
+            {
+                0 => (PrimitiveMesh.Cylinder, detail, -1, PrimitiveCaps.Bottom),
+                1 => (PrimitiveMesh.Cylinder, detail, -1, PrimitiveCaps.Top),
+                _ => (PrimitiveMesh.Cone, detail, -1, PrimitiveCaps.None),
+            };
+        }
+        if (shape >= FacingBoxShape) return (PrimitiveMesh.Box, 0, shape - FacingBoxShape, PrimitiveCaps.Both);
         int i = shape - PrimitiveCount;
-        return (Coarsened[i % Coarsened.Length], 1 + i / Coarsened.Length, -1);
+        return (Coarsened[i % Coarsened.Length], 1 + i / Coarsened.Length, -1, PrimitiveCaps.Both);
     }
+
+    /// <summary>
+    /// The shape a cylinder or cone of that level is drawn as for a camera above (or not) its middle
+    /// in its own frame: only the cap on the camera's side, since the other one faces away.
+    /// </summary>
+    public static int OneCapShapeOf(PrimitiveMesh primitive, int detail, bool cameraAbove) => primitive switch
+    {
+        PrimitiveMesh.Cylinder => OneCapShape + detail * OneCapVariants + (cameraAbove ? 1 : 0),
+        // A cone's one cap is its base, which a camera below it sees: then it is drawn whole.
+        PrimitiveMesh.Cone => cameraAbove ? OneCapShape + detail * OneCapVariants + 2 : DetailShapeOf(PrimitiveMesh.Cone, detail),
+        _ => throw new ArgumentOutOfRangeException(nameof(primitive), $"{primitive} has no caps."),
+    };
 
     public static ShadingModel ShadingOf(int bucket) => (ShadingModel)(bucket % ShadingCount);
 
@@ -261,6 +298,8 @@ public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length
             {
                 // Silhouettes are drawn where the box is hidden, so they keep every face.
                 if (shape == (int)PrimitiveMesh.Box) shape = FacingBoxShape + OctantOfCamera(matrix);
+                else if (part.Primitive is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone)
+                    shape = OneCapShapeOf(part.Primitive, ShapeGeometry(shape).Detail, (OctantOfCamera(matrix) & 2) != 0);
                 _opaque[ShapeBucket(shape, material.Shading)].Add(Pack(matrix, material.Color.WithAlpha(1f)), FarDepth(matrix));
             }
             else

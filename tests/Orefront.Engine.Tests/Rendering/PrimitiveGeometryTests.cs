@@ -56,6 +56,23 @@ public class PrimitiveGeometryTests
         Assert.True(widest[0] < widest[1] && widest[1] < widest[2] && widest[2] < 0.8f, string.Join(", ", widest));
     }
 
+    [Theory]
+    [InlineData(PrimitiveMesh.Cylinder, 3, 48)]  // both caps
+    [InlineData(PrimitiveMesh.Cylinder, 2, 36)]  // top
+    [InlineData(PrimitiveMesh.Cylinder, 1, 36)]  // bottom
+    [InlineData(PrimitiveMesh.Cone, 0, 12)]      // no base
+    public void Caps_facing_away_can_be_left_off(PrimitiveMesh primitive, int capBits, int triangles)
+    {
+        var caps = (PrimitiveCaps)capBits;
+        var g = PrimitiveGeometry.Create(primitive, 0, caps);
+
+        Assert.Equal(triangles, g.Indices.Count / 3);
+        // What is left of the ends lies on the kept side only.
+        var capNormals = Enumerable.Range(0, g.VertexCount).Select(i => g.Normals[i]).Where(n => MathF.Abs(n.Y) > 0.99f).ToArray();
+        Assert.Equal((caps & PrimitiveCaps.Top) != 0, capNormals.Any(n => n.Y > 0f));
+        Assert.Equal((caps & PrimitiveCaps.Bottom) != 0, capNormals.Any(n => n.Y < 0f));
+    }
+
     private static HashSet<Vector3> FlatOutwardFaces(PrimitiveGeometry box)
     {
         var faces = new HashSet<Vector3>();

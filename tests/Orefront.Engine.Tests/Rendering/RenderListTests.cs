@@ -45,7 +45,11 @@ public class RenderListTests
         for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
         {
             int shape = RenderList.DetailShapeOf(primitive, level);
-            if (shape >= 0 && list.Opaque(RenderList.ShapeBucket(shape, ShadingModel.Lit)).Count > 0) return level;
+            if (shape < 0) continue;
+            var shapes = primitive is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone
+                ? new[] { shape, RenderList.OneCapShapeOf(primitive, level, true), RenderList.OneCapShapeOf(primitive, level, false) }
+                : new[] { shape };
+            if (shapes.Any(s => list.Opaque(RenderList.ShapeBucket(s, ShadingModel.Lit)).Count > 0)) return level;
         }
         return -1;
     }
@@ -110,13 +114,14 @@ public class RenderListTests
     [Theory]
     [InlineData(PrimitiveMesh.Sphere, 10f, 1f, 0)]      // about 60 pixels across
     [InlineData(PrimitiveMesh.Sphere, 10f, 0.14f, 0)]   // a hand close by: 8.7 pixels
-    [InlineData(PrimitiveMesh.Sphere, 15f, 0.14f, 1)]   // 5.8 pixels: coarse
+    [InlineData(PrimitiveMesh.Sphere, 12f, 0.14f, 1)]   // 7.3 pixels: coarse
+    [InlineData(PrimitiveMesh.Sphere, 15f, 0.14f, 2)]   // 5.8 pixels: tiny
     [InlineData(PrimitiveMesh.Sphere, 60f, 0.14f, 2)]   // a hand at the back of the army: a pixel or two
     [InlineData(PrimitiveMesh.Capsule, 20f, 0.1f, 2)]   // 3.1 pixels
     [InlineData(PrimitiveMesh.Capsule, 10f, 0.1f, 1)]   // 6.2 pixels
     [InlineData(PrimitiveMesh.Capsule, 4f, 0.1f, 0)]    // 2 tall: near enough to show its curve
     [InlineData(PrimitiveMesh.Cone, 30f, 0.46f, 0)]     // a hood tip in the front rank
-    [InlineData(PrimitiveMesh.Cone, 50f, 0.46f, 1)]
+    [InlineData(PrimitiveMesh.Cone, 40f, 0.46f, 1)]
     [InlineData(PrimitiveMesh.Box, 60f, 0.14f, 0)]      // nothing simpler than a box
     public void Round_parts_take_the_level_of_detail_of_their_size_on_screen(PrimitiveMesh primitive, float distance, float size, int level)
     {
@@ -131,10 +136,10 @@ public class RenderListTests
     [InlineData(20f, 0)]
     [InlineData(8f, 0)]
     [InlineData(7.9f, 1)]
-    [InlineData(4f, 1)]
-    [InlineData(3.9f, 2)]
+    [InlineData(6f, 1)]
+    [InlineData(5.9f, 2)]
     [InlineData(0.1f, 2)]
-    public void The_level_of_detail_steps_down_at_8_and_4_pixels(float pixels, int level) =>
+    public void The_level_of_detail_steps_down_at_8_and_6_pixels(float pixels, int level) =>
         Assert.Equal(level, RenderList.DetailLevelFor(pixels));
 
     /// <summary>
@@ -185,6 +190,23 @@ public class RenderListTests
         Assert.Equal(1, Boxes(list));
     }
 
+    /// <summary>A cylinder keeps only the cap on the camera's side; a cone loses its base when seen from above.</summary>
+    [Theory]
+    [InlineData(PrimitiveMesh.Cylinder, -2f, true)]
+    [InlineData(PrimitiveMesh.Cylinder, 2f, false)]
+    [InlineData(PrimitiveMesh.Cone, -2f, true)]
+    [InlineData(PrimitiveMesh.Cone, 2f, false)]
+    public void Cylinders_and_cones_leave_off_the_cap_facing_away(PrimitiveMesh primitive, float y, bool cameraAbove)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, y, 10), Mesh.Get(primitive));
+
+        var list = Build(world, camera);
+
+        Assert.Equal(1, list.Opaque(RenderList.ShapeBucket(RenderList.OneCapShapeOf(primitive, 0, cameraAbove), ShadingModel.Lit)).Count);
+    }
+
     /// <summary>A see-through box's silhouette shows where it is hidden, back faces and all, so it keeps the whole box.</summary>
     [Fact]
     public void See_through_boxes_keep_every_face()
@@ -202,8 +224,8 @@ public class RenderListTests
 
     /// <summary>A long thin cylinder (a quiver at the back of the army) shows no facets however long it is.</summary>
     [Theory]
-    [InlineData(20f, 0.16f, 0.5f, 1)]
-    [InlineData(20f, 0.16f, 4f, 1)]
+    [InlineData(15f, 0.16f, 0.5f, 1)]
+    [InlineData(15f, 0.16f, 4f, 1)]
     [InlineData(40f, 0.16f, 4f, 2)]
     [InlineData(6f, 0.16f, 0.5f, 0)]
     public void Round_parts_go_coarse_by_the_width_of_their_round_section(float distance, float width, float length, int level)
