@@ -111,6 +111,12 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
 
     private float _minScreenSize;
 
+    /// <summary>
+    /// Marks a part that lies on a surface facing its own +z (an eye on a face): it is left out while
+    /// the camera is behind it, where that surface hides it anyway. Off by default.
+    /// </summary>
+    public bool HiddenFromBehind { get; set; }
+
     /// <summary>World-space box around the mesh; recomputed only after the transform or mesh changed.</summary>
     public Bounds Bounds
     {

@@ -19,7 +19,9 @@ namespace Orefront.Engine.Rendering;
 /// face a viewer, one for each side of the box the camera is on: an opaque box is drawn as the
 /// three faces the camera can see, never the three the driver would only cull; likewise an opaque
 /// cylinder keeps only the cap on the camera's side, and a cone seen from above loses its base. Parts that
-/// <see cref="MeshRenderer.MinScreenSize"/> calls details are left out when smaller than that.
+/// <see cref="MeshRenderer.MinScreenSize"/> calls details are left out when smaller than that, and
+/// those <see cref="MeshRenderer.HiddenFromBehind"/> while the camera is behind them: software
+/// drivers pay for every instance drawn, however few pixels it fills.
 /// </summary>
 internal sealed class RenderList
 {
@@ -85,7 +87,7 @@ public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length
 
     public int CulledRenderers { get; private set; }
 
-    /// <summary>Parts left out this build for being smaller on screen than their renderer's <see cref="MeshRenderer.MinScreenSize"/>.</summary>
+    /// <summary>Parts left out this build as details too small on screen (<see cref="MeshRenderer.MinScreenSize"/>) or seen from behind (<see cref="MeshRenderer.HiddenFromBehind"/>).</summary>
     public int DetailCulledParts { get; private set; }
 
     public int TransparentCount { get; private set; }
@@ -282,7 +284,7 @@ public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length
             var part = mesh.GetPart(p);
             var material = r.MaterialFor(part.Submesh);
             var matrix = part.Local.IsIdentity ? world : part.Local * world;
-            if (minPixels > 0f && IsBelowScreenSize(part.Primitive, matrix, minPixels))
+            if ((minPixels > 0f && IsBelowScreenSize(part.Primitive, matrix, minPixels)) || (r.HiddenFromBehind && (OctantOfCamera(matrix) & 4) == 0))
             {
                 DetailCulledParts++;
                 continue;

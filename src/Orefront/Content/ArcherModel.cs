@@ -81,8 +81,8 @@ public static class ArcherModel
     private static void BuildHead(Entity head)
     {
         Part(head, "Face", PrimitiveMesh.Box, new Vector3(0f, 0.18f, 0f), new Vector3(0.4f, 0.36f, 0.36f), Skin);
-        Detail(Part(head, "EyeL", PrimitiveMesh.Box, new Vector3(-0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels);
-        Detail(Part(head, "EyeR", PrimitiveMesh.Box, new Vector3(0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels);
+        OnFront(Detail(Part(head, "EyeL", PrimitiveMesh.Box, new Vector3(-0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels));
+        OnFront(Detail(Part(head, "EyeR", PrimitiveMesh.Box, new Vector3(0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels));
         Part(head, "HoodBack", PrimitiveMesh.Box, new Vector3(0f, 0.2f, -0.05f), new Vector3(0.46f, 0.42f, 0.34f), Hood);
         Part(head, "HoodTip", PrimitiveMesh.Cone, new Vector3(0f, 0.5f, -0.06f), new Vector3(0.46f, 0.38f, 0.4f), Hood, Rotations.Euler(-12f, 0f, 0f));
         Part(head, "Feather", PrimitiveMesh.Box, new Vector3(0.2f, 0.5f, -0.1f), new Vector3(0.04f, 0.3f, 0.1f), Feather, Rotations.Euler(-25f, 0f, -20f));

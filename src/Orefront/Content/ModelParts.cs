@@ -31,7 +31,14 @@ internal static class ModelParts
     /// A trimming too thin to fill a pixel once its figure is far off (an eye, an arrow shaft, a bow
     /// string): left out while its breadth on screen is under <paramref name="minPixels"/>.
     /// </summary>
-    public static void Detail(MeshRenderer part, float minPixels) => part.MinScreenSize = minPixels;
+    public static MeshRenderer Detail(MeshRenderer part, float minPixels)
+    {
+        part.MinScreenSize = minPixels;
+        return part;
+    }
+
+    /// <summary>A detail lying on a surface that faces its +z, such as an eye: not drawn while the camera is behind it.</summary>
+    public static void OnFront(MeshRenderer part) => part.HiddenFromBehind = true;
 
     /// <summary>A part in its world's shared material of <paramref name="color"/>: no figure keeps a material of its own across worlds.</summary>
     public static MeshRenderer Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null,

@@ -167,6 +167,26 @@ public class RenderListTests
         Assert.Equal(1, list.VisibleRenderers);
     }
 
+    /// <summary>An eye on a face (facing its own +z) is drawn only while the camera is in front of it.</summary>
+    [Theory]
+    [InlineData(180f, true)]   // turned to face the camera at the origin
+    [InlineData(0f, false)]    // facing away: the head behind it hides it
+    [InlineData(100f, true)]
+    [InlineData(80f, false)]
+    public void Parts_hidden_from_behind_are_left_out_when_seen_from_behind(float yaw, bool drawn)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        var r = Renderer(world, new Vector3(0, 0, 10));
+        r.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        r.HiddenFromBehind = true;
+
+        var list = Build(world, camera);
+
+        Assert.Equal(drawn ? 1 : 0, Boxes(list));
+        Assert.Equal(drawn ? 0 : 1, list.DetailCulledParts);
+    }
+
     /// <summary>
     /// An opaque box is drawn as the half facing the side the camera is on, read in the box's own
     /// frame (x = 1, y = 2, z = 4), so a turned or mirrored box still shows the faces towards the camera.
