@@ -32,10 +32,10 @@ public sealed class BattleWindowScenario : IScenario
             return;
         }
         var run = Play(300, output);
-        output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls and {run.MeanTriangles:0} triangles a frame"));
+        output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls and {run.MeanTriangles:0} triangles a frame; UI and overlays {run.OverlayMs:0.00} ms a frame"));
     }
 
-    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws, double MeanTriangles) Play(int archers, TextWriter output, float? fixedFrameTime = null)
+    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws, double OverlayMs, double MeanTriangles) Play(int archers, TextWriter output, float? fixedFrameTime = null)
     {
         using var stage = ArmyStage.Build(archers, ArmyStage.UsualSpacing, Wolves, headless: false);
         var world = stage.World;
@@ -51,7 +51,8 @@ public sealed class BattleWindowScenario : IScenario
             ScreenshotPath = shots != null ? Path.Combine(shots, F($"battle_{archers}.png")) : null,
         });
         double fps = probe.Frames / probe.Seconds;
-        return (fps, probe.WorstSeconds * 1000.0, probe.Draws / (double)probe.Frames, probe.MaxDraws, probe.Triangles / (double)probe.Frames);
+        return (fps, probe.WorstSeconds * 1000.0, probe.Draws / (double)probe.Frames, probe.MaxDraws, probe.OverlayMilliseconds / probe.Frames,
+            probe.Triangles / (double)probe.Frames);
     }
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
@@ -68,6 +69,7 @@ public sealed class BattleWindowScenario : IScenario
         public double WorstSeconds;
         public long Draws;
         public int MaxDraws;
+        public double OverlayMilliseconds;
         public long Triangles;
 
         protected internal override void Update()
@@ -82,6 +84,7 @@ public sealed class BattleWindowScenario : IScenario
                 int draws = World.Renderer.LastFrameDrawCalls;
                 Draws += draws;
                 MaxDraws = Math.Max(MaxDraws, draws);
+                OverlayMilliseconds += World.Renderer.LastFrameOverlayMilliseconds;
                 Triangles += World.Renderer.LastFrameTriangles;
             }
             _clock.Restart();

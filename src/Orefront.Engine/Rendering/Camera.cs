@@ -22,6 +22,7 @@ public sealed class Camera : Behaviour, UI.IScreenProjector
     private float _orthographicSize = 5f;
     private float _near = 0.3f;
     private float _far = 1000f;
+    private float _minimumAspect;
 
     internal int RegistrationOrder;
 
@@ -36,6 +37,34 @@ public sealed class Camera : Behaviour, UI.IScreenProjector
         get => _fieldOfView;
         set => _fieldOfView = Math.Clamp(float.IsFinite(value) ? value : 60f, 0.01f, 179f);
     }
+
+    /// <summary>
+    /// The narrowest picture, width over height, that keeps the view's full width: on a screen narrower
+    /// than this the view opens upward and downward instead of losing its sides (a 4:3 window sees what a
+    /// 16:9 one sees, and more above and below). 0 keeps the vertical view fixed at every shape.
+    /// </summary>
+    public float MinimumAspect
+    {
+        get => _minimumAspect;
+        set => _minimumAspect = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>The vertical field of view the picture is drawn with: <see cref="FieldOfView"/>, opened on narrow screens.</summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            float widen = NarrowScreenWidening;
+            if (widen <= 1f) return _fieldOfView;
+            float half = MathF.Atan(MathF.Tan(_fieldOfView * Rotations.DegToRad * 0.5f) * widen);
+            return Math.Min(179f, 2f * half / Rotations.DegToRad);
+        }
+    }
+
+    /// <summary>Half the height the picture is drawn with (orthographic): <see cref="OrthographicSize"/>, opened on narrow screens.</summary>
+    public float DrawnOrthographicSize => _orthographicSize * MathF.Max(1f, NarrowScreenWidening);
+
+    private float NarrowScreenWidening => _minimumAspect > 0f ? _minimumAspect / Aspect : 1f;
 
     /// <summary>Half the height of the view in world units (orthographic).</summary>
     public float OrthographicSize
@@ -96,8 +125,8 @@ public sealed class Camera : Behaviour, UI.IScreenProjector
     /// normalised device space, so nothing is mirrored: +x in camera space is the right of the screen.
     /// </summary>
     public Matrix4x4 ProjectionMatrix => Orthographic
-        ? CameraProjection.Orthographic(_orthographicSize, Aspect, _near, _far)
-        : CameraProjection.Perspective(_fieldOfView, Aspect, _near, _far);
+        ? CameraProjection.Orthographic(DrawnOrthographicSize, Aspect, _near, _far)
+        : CameraProjection.Perspective(DrawnFieldOfView, Aspect, _near, _far);
 
     /// <summary>Adds a full-screen pass run on this camera's image, after those already added.</summary>
     public void AddImageEffect(IImageEffect effect)
@@ -128,8 +157,8 @@ public sealed class Camera : Behaviour, UI.IScreenProjector
             return false;
         }
         float visibleHeight = Orthographic
-            ? 2f * OrthographicSize
-            : 2f * p.Z * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+            ? 2f * DrawnOrthographicSize
+            : 2f * p.Z * MathF.Tan(DrawnFieldOfView * 0.5f * MathF.PI / 180f);
         pixelsPerWorldUnit = PixelHeight / MathF.Max(visibleHeight, 1e-6f);
         return true;
     }
@@ -173,7 +202,7 @@ public sealed class Camera : Behaviour, UI.IScreenProjector
     private Vector3 ViewportToCameraPoint(float x, float y, float depth)
     {
         float ndcX = x * 2f - 1f, ndcY = y * 2f - 1f;
-        float halfHeight = Orthographic ? _orthographicSize : depth * MathF.Tan(_fieldOfView * Rotations.DegToRad * 0.5f);
+        float halfHeight = Orthographic ? DrawnOrthographicSize : depth * MathF.Tan(DrawnFieldOfView * Rotations.DegToRad * 0.5f);
         return new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, depth);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Orefront.Engine.Diagnostics;
@@ -18,7 +19,8 @@ namespace Orefront.Engine.Rendering;
 /// additive particles among them, the blend switched per run); then its image effects run. The 3D
 /// picture goes straight to the window when nothing needs it off screen (render scale 1, no
 /// effects, no depth texture), else into the scene target, which is stretched over the window.
-/// Overlays come last. The opaque pass is handed to the driver (glFlush) every
+/// World-space UI (scene overlays) is drawn into the main camera's picture right after its scene,
+/// before its effects; overlays come last, over the finished picture. The opaque pass is handed to the driver (glFlush) every
 /// <see cref="SubmitEveryTriangles"/> triangles and once more when the camera's scene is drawn.
 /// </summary>
 internal sealed unsafe class GraphicsDevice : IDisposable
@@ -110,6 +112,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             Clear(camera.ClearFlags, settings);
             _list.Build(renderer, camera);
             DrawList(_list, renderer);
+            if (camera == renderer.MainCamera) DrawSceneOverlays(renderer, camera);
             // The picture so far goes to the driver's workers while the effects and overlays are built.
             Rlgl.DrawRenderBatchActive();
             SubmitBatches();
@@ -464,12 +467,27 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>World-space UI goes into the main camera's picture, at its size, before its effects run over it.</summary>
+    private void DrawSceneOverlays(SceneRenderer renderer, Camera camera)
+    {
+        if (renderer.SceneOverlayCount == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        var scale = new Vector2(_bound.Width / (float)renderer.ScreenWidth, _bound.Height / (float)renderer.ScreenHeight);
+        var context = new SceneOverlayContext(renderer.World, camera, scale);
+        for (int i = 0; i < renderer.SceneOverlayCount; i++) renderer.GetSceneOverlay(i).DrawSceneOverlay(context);
+        // Flushed here so the driver's share of the overlays is counted as theirs.
+        Rlgl.DrawRenderBatchActive();
+        renderer.AddOverlayTime(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
     private static void DrawOverlays(SceneRenderer renderer)
     {
         if (renderer.OverlayCount == 0) return;
+        long start = Stopwatch.GetTimestamp();
         var context = new OverlayContext(renderer.World, renderer.ScreenWidth, renderer.ScreenHeight);
         for (int i = 0; i < renderer.OverlayCount; i++) renderer.GetOverlay(i).DrawOverlay(context);
         Rlgl.DrawRenderBatchActive();
+        renderer.AddOverlayTime(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     /// <summary>An off-screen target whose depth is a texture, so effects can sample it.</summary>

@@ -25,6 +25,7 @@ public sealed class SceneRenderer
     private readonly List<VirtualCamera> _virtualCameras = new();
     private readonly List<CameraMixer> _mixers = new();
     private readonly List<IOverlayDrawer> _overlays = new();
+    private readonly List<ISceneOverlayDrawer> _sceneOverlays = new();
     private readonly Dictionary<string, Shader?> _shaderCache = new(StringComparer.Ordinal);
     private int _cameraRegistrations;
 
@@ -77,10 +78,22 @@ public sealed class SceneRenderer
     /// <summary>Adds draws made this frame outside the 3D pass (overlays report theirs here).</summary>
     public void CountDrawCalls(int count) => _drawCalls += Math.Max(0, count);
 
+    /// <summary>
+    /// Milliseconds the main thread spent in the last drawn frame's 2D drawers (world-space UI in
+    /// the 3D picture, then the overlays), handing their batches to the driver included. 0 headless.
+    /// </summary>
+    public double LastFrameOverlayMilliseconds { get; private set; }
+
+    private double _overlayMilliseconds;
+
+    internal void AddOverlayTime(double milliseconds) => _overlayMilliseconds += milliseconds;
+
     internal void EndFrameDrawCalls()
     {
         LastFrameDrawCalls = _drawCalls;
         _drawCalls = 0;
+        LastFrameOverlayMilliseconds = _overlayMilliseconds;
+        _overlayMilliseconds = 0;
     }
 
     /// <summary>True while a window draws this world.</summary>
@@ -124,6 +137,10 @@ public sealed class SceneRenderer
 
     internal IOverlayDrawer GetOverlay(int index) => _overlays[index];
 
+    internal int SceneOverlayCount => _sceneOverlays.Count;
+
+    internal ISceneOverlayDrawer GetSceneOverlay(int index) => _sceneOverlays[index];
+
     /// <summary>Sets the size camera maths assumes; the window calls it every frame, tests call it headless.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -151,6 +168,15 @@ public sealed class SceneRenderer
     }
 
     public void RemoveOverlay(IOverlayDrawer drawer) => _overlays.Remove(drawer);
+
+    /// <summary>Adds a 2D drawer run inside the main camera's picture, before its image effects (see <see cref="ISceneOverlayDrawer"/>); adding twice does nothing.</summary>
+    public void AddSceneOverlay(ISceneOverlayDrawer drawer)
+    {
+        ArgumentNullException.ThrowIfNull(drawer);
+        if (!_sceneOverlays.Contains(drawer)) _sceneOverlays.Add(drawer);
+    }
+
+    public void RemoveSceneOverlay(ISceneOverlayDrawer drawer) => _sceneOverlays.Remove(drawer);
 
     /// <summary>
     /// The program NAME.fs (+ NAME.vs) from <see cref="ShaderDirectory"/>, loaded once and cached;

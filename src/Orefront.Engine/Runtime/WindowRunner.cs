@@ -69,6 +69,7 @@ public sealed class WindowRunner
                 _world.Renderer.AttachDevice(_device);
                 _ui = new UI.UiOverlay();
                 _world.Renderer.AddOverlay(_ui);
+                _world.Renderer.AddSceneOverlay(_ui);
                 _console = new DebugConsole.DebugConsoleDrawer(_world.Console, _world.Log,
                     () => ActionWentDown(EngineActions.Console, Raylib_cs.KeyboardKey.F1));
                 _world.Renderer.AddOverlay(_console);
@@ -104,6 +105,7 @@ public sealed class WindowRunner
         if (_ui != null)
         {
             _world.Renderer.RemoveOverlay(_ui);
+            _world.Renderer.RemoveSceneOverlay(_ui);
             _ui.Dispose();
             _ui = null;
         }

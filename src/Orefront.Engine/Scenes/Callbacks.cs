@@ -20,6 +20,9 @@ public sealed class Callbacks
     {
         _handlers.Add(handler);
         _changed = true;
+        // The walk's copy grows here, while the list is being built (a unit's animation events are
+        // wired when it is made), not at its first call in play; a walk under way keeps its own.
+        if (_snapshot.Length < _handlers.Count) _snapshot = new Action?[_handlers.Capacity];
     }
 
     public void Remove(Action handler)

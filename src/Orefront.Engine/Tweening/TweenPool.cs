@@ -9,6 +9,13 @@ internal sealed class TweenPool<T> where T : Tween, new()
 
     public T Rent() => _free.Count > 0 ? _free.Pop() : new T();
 
+    /// <summary>Makes <paramref name="count"/> more free tweens now, for a burst known ahead.</summary>
+    public void AddSpare(int count)
+    {
+        _free.EnsureCapacity(_free.Count + count);
+        for (int i = 0; i < count; i++) _free.Push(new T());
+    }
+
     public void Return(T tween)
     {
         tween.Clear();

@@ -69,6 +69,16 @@ public sealed class TweenRunner
     internal TweenPool<ShakeRotationTween> ShakeRotationPool { get; } = new();
 
     /// <summary>
+    /// Makes free move and scale tweens now, on top of those kept, for effects known ahead that move
+    /// and scale their parts (a pool of them), so their first plays in the thick of play build none.
+    /// </summary>
+    public void ReserveTransformTweens(int moves, int scales)
+    {
+        MovePool.AddSpare(moves);
+        ScalePool.AddSpare(scales);
+    }
+
+    /// <summary>
     /// Tweens a value read by <paramref name="getter"/> and written by <paramref name="setter"/>: a
     /// float, <see cref="Vector2"/>, <see cref="Vector3"/> or <see cref="Color"/>.
     /// </summary>

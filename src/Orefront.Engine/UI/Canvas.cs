@@ -9,6 +9,8 @@ namespace Orefront.Engine.UI;
 /// it drives its own rectangle's size. A world-space canvas sits with its pivot at its entity's world
 /// position and always faces the camera; its rectangle's <see cref="RectTransform.SizeDelta"/> is its
 /// size in layout units, each <see cref="WorldUnitsPerUnit"/> metres big (times the entity's scale).
+/// A world-space canvas whose rectangle, grown by its own size on every side, lies off the screen
+/// is not laid out that frame (keep its children within that margin).
 /// Draw order: world-space canvases first, then screen-space ones; within each, lower
 /// <see cref="SortingOrder"/> first, then hierarchy order; inside a canvas, parents before children
 /// in child order. A canvas below another canvas is part of its parent's tree; disabling it hides

@@ -11,9 +11,17 @@ internal sealed class ShapeTessellator
 {
     private const float Tau = MathF.PI * 2f;
 
+    /// <summary>
+    /// Corner radius in pixels under which a rounded rectangle is drawn square: without antialiasing a
+    /// corner cut that small changes a pixel or two, and a crowd's far-away health bars then cost two
+    /// triangles each instead of six to fourteen.
+    /// </summary>
+    internal const float SquareCornersBelow = 1.5f;
+
     private Vector2[] _outline = new Vector2[128];
     private Vector2[] _clipped = new Vector2[132];
     private Vector2[] _triangles = new Vector2[512];
+    private Vector2[] _quads = new Vector2[512];
     private int _outlineCount;
 
     /// <summary>Vertices of the last build, three per triangle.</summary>
@@ -21,9 +29,19 @@ internal sealed class ShapeTessellator
 
     public int VertexCount { get; private set; }
 
+    /// <summary>
+    /// When the last build was one convex fan (every shape but a radial fill), the same triangles as
+    /// quads, four vertices each, fanning from the first: quad (a, b, c, d) is triangles abc and acd.
+    /// Empty otherwise.
+    /// </summary>
+    public ReadOnlySpan<Vector2> Quads => _quads.AsSpan(0, QuadVertexCount);
+
+    public int QuadVertexCount { get; private set; }
+
     public void Build(Rect rect, ImageShape shape, float cornerRadius, FillMethod fill, FillOrigin origin, bool clockwise, float amount)
     {
         VertexCount = 0;
+        QuadVertexCount = 0;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         if (fill != FillMethod.None && amount <= 0f) return;
         BuildOutline(rect, shape, cornerRadius);
@@ -46,7 +64,7 @@ internal sealed class ShapeTessellator
         _outlineCount = 0;
         float radius = Math.Min(cornerRadius, Math.Min(rect.Width, rect.Height) * 0.5f);
         if (shape == ImageShape.Circle) BuildEllipse(rect);
-        else if (shape == ImageShape.RoundedRectangle && radius > 0.5f) BuildRounded(rect, radius);
+        else if (shape == ImageShape.RoundedRectangle && radius >= SquareCornersBelow) BuildRounded(rect, radius);
         else
         {
             AddOutline(new Vector2(rect.X, rect.Y));
@@ -71,9 +89,10 @@ internal sealed class ShapeTessellator
 
     private void BuildRounded(Rect rect, float radius)
     {
-        // Under two pixels an arc cannot be told from one cut across the corner: small shapes (health
-        // bars over a crowd) then cost 8 corners instead of 16.
-        int segments = radius < 2f ? 1 : Math.Clamp((int)(radius / 2f), 3, 24);
+        // Without antialiasing an arc of a few pixels cannot be told from a few straight cuts (two
+        // cuts stray under half a pixel up to a radius of 6): the health bars over a crowd then cost
+        // 8 or 12 corners instead of 16.
+        int segments = radius < 2f ? 1 : radius < 6f ? 2 : Math.Clamp((int)(radius / 2f), 3, 24);
         AddArc(new Vector2(rect.XMax - radius, rect.Y + radius), radius, -MathF.PI / 2f, segments);
         AddArc(new Vector2(rect.XMax - radius, rect.YMax - radius), radius, 0f, segments);
         AddArc(new Vector2(rect.X + radius, rect.YMax - radius), radius, MathF.PI / 2f, segments);
@@ -122,6 +141,16 @@ internal sealed class ShapeTessellator
     private void FanFromFirst(Vector2[] points, int count)
     {
         for (int i = 1; i + 1 < count; i++) AddTriangle(points[0], points[i], points[i + 1]);
+        // The same fan two triangles a quad (the last one folded flat when the count is odd): four
+        // vertices for every two triangles instead of six, and the same draw mode as text.
+        for (int i = 1; i + 1 < count; i += 2)
+        {
+            if (QuadVertexCount + 4 > _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+            _quads[QuadVertexCount++] = points[0];
+            _quads[QuadVertexCount++] = points[i];
+            _quads[QuadVertexCount++] = points[i + 1];
+            _quads[QuadVertexCount++] = points[Math.Min(i + 2, count - 1)];
+        }
     }
 
     private static float StartAngle(FillOrigin origin) => origin switch

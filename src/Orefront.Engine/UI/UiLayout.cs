@@ -11,8 +11,12 @@ internal sealed class UiLayout
     private readonly List<Canvas> _canvases = new();
     private readonly HierarchyOrder _order = new();
     private UiNode[] _nodes = new UiNode[64];
+    private System.Numerics.Vector2 _screen;
 
     public int Count { get; private set; }
+
+    /// <summary>Nodes of world-space canvases: they sort first, so they are nodes 0 to WorldCount - 1.</summary>
+    public int WorldCount { get; private set; }
 
     public ref readonly UiNode this[int index] => ref _nodes[index];
 
@@ -26,18 +30,40 @@ internal sealed class UiLayout
     public void Build()
     {
         Count = 0;
+        WorldCount = 0;
         SortCanvases();
+        _screen = default;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot) WalkCanvas(canvas);
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            WalkCanvas(canvas);
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace) WorldCount = Count;
         }
     }
 
     private void WalkCanvas(Canvas canvas)
     {
         if (!canvas.TryPlaceRoot(out var placement)) return;
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace && IsFarOffScreen(placement.ScreenRect, Screen(canvas))) return;
         Visit(canvas.RectTransform, canvas, placement, false, default);
+    }
+
+    /// <summary>The screen size, asked of the window once a pass.</summary>
+    private System.Numerics.Vector2 Screen(Canvas canvas)
+    {
+        if (_screen == default) _screen = canvas.World.Input.ScreenSize;
+        return _screen;
+    }
+
+    /// <summary>
+    /// True when the rectangle, grown by its own size on every side, misses the screen: the bars of
+    /// an army marching off the picture's edge are not laid out at all.
+    /// </summary>
+    private static bool IsFarOffScreen(Rect rect, System.Numerics.Vector2 screen)
+    {
+        float w = MathF.Abs(rect.Width), h = MathF.Abs(rect.Height);
+        return rect.XMax + w < 0f || rect.X - w > screen.X || rect.YMax + h < 0f || rect.Y - h > screen.Y;
     }
 
     private void Visit(RectTransform rect, Canvas canvas, in UiPlacement placement, bool clipped, Rect clip)

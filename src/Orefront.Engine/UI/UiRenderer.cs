@@ -9,9 +9,10 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Orefront.Engine.UI;
 
 /// <summary>
-/// Draws a world's canvases with raylib in screen space, at full window resolution. The window
-/// runtime calls <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing, after the 3D
-/// pass. It owns the UI's fonts and textures, loaded on first use.
+/// Draws a world's canvases with raylib in screen space. The window runtime calls
+/// <see cref="DrawWorldCanvases"/> inside the main camera's 3D picture, before its image effects
+/// (world-space canvases are part of the world: the panel blur and the vignette cover them), and
+/// <see cref="DrawScreenCanvases"/> over the finished picture at full window resolution. It owns the UI's fonts and textures, loaded on first use.
 /// WARNING: create, use and dispose it on the thread that opened the window, and only while the window is open.
 /// </summary>
 public sealed class UiRenderer : ITextMeasurer, IDisposable
@@ -26,8 +27,11 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private readonly UiTextureCache _textures = new();
     private readonly ShapeTessellator _tessellator = new();
     private readonly List<UiSystem> _measuring = new();
-    private float _screenHeight;
+    private Vector2 _screen;
     private uint _batchTexture;
+    private uint _defaultTexture;
+    private bool _worldDrawn;
+    private Vector2 _pixelScale = Vector2.One;
     private bool _clipping;
     private Rect _clip;
 
@@ -40,13 +44,58 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
     private Logger Log => _fonts.Log;
 
     /// <summary>
-    /// GPU draws the last <see cref="Draw"/> issued, as raylib's batch makes them: one for each run
+    /// GPU draws the last draw call of this renderer issued, as raylib's batch makes them: one for each run
     /// of triangles on one texture, and one more at each change of clipping.
     /// </summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Lays out and draws every canvas of <paramref name="world"/>, in canvas order.</summary>
+    /// <summary>Lays out and draws every canvas of <paramref name="world"/>, in canvas order, over what is drawn now.</summary>
     public void Draw(World world)
+    {
+        var layout = BeginFrame(world);
+        DrawNodes(layout, 0, layout.Count, Vector2.One);
+    }
+
+    /// <summary>
+    /// Lays the canvases out for this frame and draws the world-space ones into the 3D picture now
+    /// bound, which is <paramref name="pixelScale"/> times the window's size (the render scale), so
+    /// image effects run over them like over the rest of the world. <see cref="DrawScreenCanvases"/>
+    /// then draws the rest of the same layout.
+    /// </summary>
+    public void DrawWorldCanvases(World world, Vector2 pixelScale)
+    {
+        var layout = BeginFrame(world);
+        _worldDrawn = true;
+        if (layout.WorldCount == 0) return;
+        bool scaled = pixelScale != Vector2.One;
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(pixelScale.X, pixelScale.Y, 1f);
+        }
+        DrawNodes(layout, 0, layout.WorldCount, pixelScale);
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>
+    /// Draws the screen-space canvases over the finished picture, from the layout
+    /// <see cref="DrawWorldCanvases"/> made this frame; without that pass (no camera drew) it lays
+    /// out and draws every canvas, world-space ones first.
+    /// </summary>
+    public void DrawScreenCanvases(World world)
+    {
+        var layout = _worldDrawn ? world.UI.Layout : BeginFrame(world);
+        DrawCalls = 0;
+        DrawNodes(layout, _worldDrawn ? layout.WorldCount : 0, layout.Count, Vector2.One);
+        _worldDrawn = false;
+    }
+
+    private UiLayout BeginFrame(World world)
     {
         // From the first drawn frame on, text is measured with the real font.
         if (world.UI.TextMeasurer is RoughTextMeasurer)
@@ -55,15 +104,21 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
             _measuring.Add(world.UI);
         }
         _fonts.Log = world.Log;
+        _defaultTexture = Rlgl.GetTextureIdDefault();
         DrawCalls = 0;
+        _worldDrawn = false;
+        _screen = world.Input.ScreenSize;
+        return world.UI.BuildLayout();
+    }
+
+    private void DrawNodes(UiLayout layout, int from, int to, Vector2 pixelScale)
+    {
         _batchTexture = uint.MaxValue;
-        var layout = world.UI.BuildLayout();
-        var screen = world.Input.ScreenSize;
-        _screenHeight = screen.Y;
-        var visible = new Rect(0f, 0f, screen.X, screen.Y);
+        _pixelScale = pixelScale;
+        var visible = new Rect(0f, 0f, _screen.X, _screen.Y);
         // Triangles wind counter-clockwise on the y-up screen; flipped into raylib's y-down coordinates and back
         // by its 2D projection they stay front-facing, so the GL cull state is left as the 3D pass set it.
-        for (int i = 0; i < layout.Count; i++)
+        for (int i = from; i < to; i++)
         {
             ref readonly var node = ref layout[i];
             // Rows scrolled out of a mask and bars off screen cost nothing but this test.
@@ -104,9 +159,11 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         _clipping = clipped;
         _clip = clip;
         if (!clipped) return;
-        int x = (int)MathF.Floor(clip.X);
-        int top = (int)MathF.Floor(_screenHeight - clip.YMax);
-        Rl.BeginScissorMode(x, top, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(_screenHeight - clip.Y) - top);
+        // The scissor box is in the bound target's pixels, which the world pass draws at the render scale.
+        var s = _pixelScale;
+        int x = (int)MathF.Floor(clip.X * s.X);
+        int top = (int)MathF.Floor((_screen.Y - clip.YMax) * s.Y);
+        Rl.BeginScissorMode(x, top, (int)MathF.Ceiling(clip.XMax * s.X) - x, (int)MathF.Ceiling((_screen.Y - clip.Y) * s.Y) - top);
     }
 
     private void DrawImage(Image image, in UiNode node)
@@ -117,29 +174,40 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         var scale = node.Placement.Mapping.Scale;
         float radius = image.CornerRadius * Math.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         _tessellator.Build(rect, image.Shape, radius, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
-        var triangles = _tessellator.Triangles;
-        if (triangles.Length == 0) return;
-        uint textureId = _textures.TryGet(image, Log, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault();
-        EmitTriangles(triangles, rect, textureId, color);
+        if (_tessellator.VertexCount == 0) return;
+        uint textureId = _textures.TryGet(image, Log, out var texture) ? texture.Id : _defaultTexture;
+        // A fan goes as quads, like the glyphs around it, so the batch keeps one draw mode.
+        if (_tessellator.QuadVertexCount > 0) Emit(_tessellator.Quads, Raylib_cs.DrawMode.Quads, rect, textureId, color);
+        else Emit(_tessellator.Triangles, Raylib_cs.DrawMode.Triangles, rect, textureId, color);
     }
 
-    private void EmitTriangles(ReadOnlySpan<Vector2> triangles, Rect rect, uint textureId, RlColor color)
+    private void Emit(ReadOnlySpan<Vector2> vertices, Raylib_cs.DrawMode mode, Rect rect, uint textureId, RlColor color)
     {
-        Rlgl.CheckRenderBatchLimit(triangles.Length);
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
         CountBatch(textureId);
         // WARNING: Begin resets the batch's texture when the draw mode changes, so the texture is set on
         // both sides of it: before, so a draw with other vertices is closed, and after, so it sticks.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Rlgl.Begin((int)mode);
         Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float inverseWidth = 1f / rect.Width, inverseHeight = 1f / rect.Height;
-        for (int i = 0; i < triangles.Length; i++)
+        float height = _screen.Y;
+        if (textureId == _defaultTexture)
         {
-            var p = triangles[i];
-            // Texture rows run top to bottom, so v grows downward from the rectangle's top edge.
-            Rlgl.TexCoord2f((p.X - rect.X) * inverseWidth, (rect.YMax - p.Y) * inverseHeight);
-            Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+            // Raylib's 1x1 white texture reads the same everywhere: plain shapes (the crowd's health
+            // bars) skip the texture coordinate, half the calls into raylib per vertex.
+            for (int i = 0; i < vertices.Length; i++) Rlgl.Vertex2f(vertices[i].X, height - vertices[i].Y);
+        }
+        else
+        {
+            float inverseWidth = 1f / rect.Width, inverseHeight = 1f / rect.Height;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var p = vertices[i];
+                // Texture rows run top to bottom, so v grows downward from the rectangle's top edge.
+                Rlgl.TexCoord2f((p.X - rect.X) * inverseWidth, (rect.YMax - p.Y) * inverseHeight);
+                Rlgl.Vertex2f(p.X, height - p.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -171,7 +239,7 @@ public sealed class UiRenderer : ITextMeasurer, IDisposable
         for (int i = 0; i < lines; i++)
         {
             float width = label.LineWidthsPerUnit[i] * size;
-            var position = new Vector2(LineLeft(label.Alignment, rect, width), _screenHeight - (top - i * size * label.LineSpacing));
+            var position = new Vector2(LineLeft(label.Alignment, rect, width), _screen.Y - (top - i * size * label.LineSpacing));
             var text = label.GetNativeLine(i);
             if (outline > 0f && outlineColor.A > 0)
                 for (int d = 0; d < OutlineDirections.Length; d++) DrawLine(font, text, position + OutlineDirections[d] * outline, size, outlineColor);

@@ -92,6 +92,9 @@ public sealed class UiSystem
         _dispatcher.Process(_world.Input, DragThreshold);
     }
 
+    /// <summary>The last layout pass.</summary>
+    internal UiLayout Layout => _layout;
+
     /// <summary>Lays every canvas out now; the renderer calls it before drawing.</summary>
     internal UiLayout BuildLayout()
     {

@@ -59,8 +59,13 @@ public sealed class BattleContent
         // building new ones instead of raising the pool's high-water mark now and then for ever.
         Pool(pools, ArrowTemplate.Template, 64, 0, BattleReferences.Arrows);
         Pool(pools, BattleEffects.HitBurst, 16, HitBurstCap, BattleReferences.HitBursts);
-        Pool(pools, PuffEffect.Template, 16, PuffCap, BattleReferences.Puffs);
+        Pool(pools, PuffEffect.Template, PuffPoolSize, PuffCap, BattleReferences.Puffs);
+        // Every death plays a cloud: the tweens of the pool's first clouds are made with it.
+        int puffTweens = PuffPoolSize * PuffEffect.PuffCount;
+        scene.World.Tweens.ReserveTransformTweens(puffTweens, puffTweens);
     }
+
+    private const int PuffPoolSize = 16;
 
     private static void Pool(Entity parent, Template template, int size, int capacity, EntityPoolRef reference)
     {

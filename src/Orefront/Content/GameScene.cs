@@ -146,7 +146,7 @@ public static class GameScene
         body.Transform.Position = miner.Position + CameraOffset;
         body.Transform.Rotation = Rotations.LookRotation(-CameraOffset);
         var lens = body.CreateChild("Lens");
-        var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f });
+        var camera = lens.AddComponent(new Camera { IsMain = true, FieldOfView = 50f, FarClipPlane = 150f, MinimumAspect = 16f / 9f });
         // Small steps: a broken node shakes the view for a moment, it must not throw it about.
         lens.AddComponent(new CameraShake { shakeAmount = 0.06f, strength = DataBankAssets.Value<FloatData, float>(CameraShake.StrengthDataName, 1f) });
         BuildCameraEffects(scene, lens);

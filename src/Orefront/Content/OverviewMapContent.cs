@@ -51,7 +51,7 @@ public static class OverviewMapContent
         lens.Transform.LocalRotation = Rotations.LookRotation(ViewDirection);
         var camera = lens.AddComponent(new Camera
         {
-            Orthographic = true, OrthographicSize = FarthestSize, Depth = 5f, FarClipPlane = CameraDistance * 3f,
+            Orthographic = true, OrthographicSize = FarthestSize, Depth = 5f, FarClipPlane = CameraDistance * 3f, MinimumAspect = 16f / 9f,
         });
         var scroll = rig.AddComponent(new ScrollManager
         {

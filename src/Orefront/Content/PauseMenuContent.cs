@@ -105,7 +105,7 @@ public static class PauseMenuContent
         text.SizeDelta = new Vector2(-40f, 40f);
         var label = MenuWidgets.Label(text, "Text", AnalyticsNotice.Line, 22f, MenuWidgets.Ink, 0f);
         label.Bold = false;
-        var notice = root.AddComponent(new AnalyticsNotice { card = card.Entity, pause = pause });
+        var notice = root.AddComponent(new AnalyticsNotice { card = card.Entity, pause = pause, canvas = canvas });
         var keep = MenuWidgets.Button(card, "Keep", "OK", new Vector2(-140f, -28f), new Vector2(240f, 56f), Resume, notice.Keep);
         keep.Entity.GetComponentInParent<Focusable>()!.preferred = true;
         MenuWidgets.Button(card, "TurnOff", "TURN OFF", new Vector2(140f, -28f), new Vector2(240f, 56f), Quit, notice.TurnOff);

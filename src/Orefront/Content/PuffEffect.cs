@@ -16,7 +16,8 @@ public sealed class PuffEffect : Behaviour, IPoolable
 {
     public const float Seconds = 0.6f;
 
-    private const int PuffCount = 7;
+    /// <summary>Puffs in one cloud; each plays a move and a scale tween.</summary>
+    public const int PuffCount = 7;
     private static readonly Color Smoke = new(0.92f, 0.92f, 0.95f);
 
     /// <summary>The puff effect's template: a root carrying this behaviour and its puffs.</summary>

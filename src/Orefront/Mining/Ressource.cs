@@ -99,14 +99,40 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
         _collider = GetComponent<Collider>();
         _pooled = GetComponent<PoolMember>() != null;
         phasesStep = oreData.maxHealth / (float)physicPartsParents.Count;
+        // The hit and break effects' particle buffers are made now rather than at the first hit.
+        if (miningFX != null) WakeOnce(miningFX);
+        if (breakFX != null) WakeOnce(breakFX);
         miningFX?.SetActive(false);
+        breakFX?.SetActive(false);
         for (int i = 0; i < physicPartsParents.Count; i++)
             _physicParts.Add(physicPartsParents[i].GetComponentsInChildren<Rigidbody>().ToArray());
         RecordFragmentRest();
         _flashBase = new Color[flashMaterials.Count];
         for (int i = 0; i < flashMaterials.Count; i++) _flashBase[i] = flashMaterials[i].Color;
         staticObject?.SetActive(true);
+        PrepareFragmentBodies();
         fracturedObject?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The fractured model is shown once while the node is built, so its fragments make their bodies
+    /// and shapes now (kept, parked, when it hides again) instead of at the node's first break in play.
+    /// </summary>
+    private void PrepareFragmentBodies()
+    {
+        if (fracturedObject == null) return;
+        WakeOnce(fracturedObject);
+    }
+
+    /// <summary>
+    /// Wakes a part that starts hidden once, while the node is built, so what it makes on waking (bodies,
+    /// shapes, particle buffers) is made now; the caller hides it again. Authored active, it is not awake
+    /// yet either: this node's Awake runs before its children wake.
+    /// </summary>
+    private static void WakeOnce(Entity part)
+    {
+        part.SetActive(false);
+        part.SetActive(true);
     }
 
     /// <summary>A node handed out again by its spawner's pool stands as new: intact, whole, at full health.</summary>

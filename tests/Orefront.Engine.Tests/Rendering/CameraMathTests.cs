@@ -133,4 +133,40 @@ public class CameraMathTests
         second.Entity.SetActive(false);
         Assert.Same(plain, world.Renderer.MainCamera);
     }
+
+    // The edge of a 16:9 view must stay on screen in a narrower window, and the vertical view must not
+    // change in a wider one.
+    [Theory]
+    [InlineData(false, 1280, 720)]
+    [InlineData(false, 1280, 960)]
+    [InlineData(false, 800, 800)]
+    [InlineData(false, 1920, 720)]
+    [InlineData(true, 1280, 960)]
+    public void A_minimum_aspect_keeps_the_full_width_of_the_view_on_narrow_screens(bool orthographic, int width, int height)
+    {
+        using var world = new World();
+        world.Renderer.SetScreenSize(width, height);
+        var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero, orthographic);
+        camera.FieldOfView = 50f;
+        camera.MinimumAspect = 16f / 9f;
+        float halfHeightAt10 = orthographic ? camera.OrthographicSize : 10f * MathF.Tan(25f * MathF.PI / 180f);
+        float wideHalfWidth = halfHeightAt10 * 16f / 9f;
+
+        var edge = camera.WorldToViewportPoint(new Vector3(wideHalfWidth, 0f, 10f));
+        var top = camera.WorldToViewportPoint(new Vector3(0f, halfHeightAt10, 10f));
+
+        float aspect = width / (float)height;
+        if (aspect < 16f / 9f)
+        {
+            Assert.Equal(1f, edge.X, 3);
+            Assert.True(top.Y < 1f, "a narrow screen sees more above and below");
+        }
+        else
+        {
+            Assert.Equal(1f, top.Y, 3);
+            Assert.True(edge.X <= 1.0001f);
+        }
+        var back = camera.ViewportToWorldPoint(new Vector3(edge.X, edge.Y, 10f));
+        Assert.True(Vector3.Distance(new Vector3(wideHalfWidth, 0f, 10f), back) < 1e-3f, $"round trip gave {back}");
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Orefront.Engine.Mathematics;
 using Orefront.Engine.Rendering;
 using Orefront.Engine.Runtime;
+using Orefront.Engine.UI;
 using Raylib = Raylib_cs.Raylib;
 
 namespace Orefront.Engine.Tests.Rendering;
@@ -206,6 +207,20 @@ public sealed class RenderSmokeTests : IDisposable
         }
     }
 
+    private static Shader TintShader() => Shader.FromSource("Tint", null, """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float _Blend;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = fragTexCoord.x < 0.5 && fragTexCoord.y > 0.5 ? 0.5 : 0.0;
+            if (_Blend > 0.5) finalColor = vec4(1.0, 0.0, 0.0, a);
+            else finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, vec3(1.0, 0.0, 0.0), a), 1.0);
+        }
+        """);
+
     [WindowTheory]
     [InlineData(true, 1f)]
     [InlineData(true, 0.5f)]    // through the scene target: blended there, then stretched over the window
@@ -217,19 +232,7 @@ public sealed class RenderSmokeTests : IDisposable
         world.Renderer.Settings.BackgroundColor = Color.Blue;
         world.Renderer.SetRenderScale(scale, scale);
         var camera = AddCamera(world, new Vector3(0, 0, -10));
-        var shader = Shader.FromSource("Tint", null, """
-            #version 330
-            in vec2 fragTexCoord;
-            uniform sampler2D texture0;
-            uniform float _Blend;
-            out vec4 finalColor;
-            void main()
-            {
-                float a = fragTexCoord.x < 0.5 && fragTexCoord.y > 0.5 ? 0.5 : 0.0;
-                if (_Blend > 0.5) finalColor = vec4(1.0, 0.0, 0.0, a);
-                else finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, vec3(1.0, 0.0, 0.0), a), 1.0);
-            }
-            """);
+        var shader = TintShader();
         var effect = new Tint { Material = new Material(shader), Blendable = blendable };
         camera.AddImageEffect(effect);
 
@@ -240,6 +243,48 @@ public sealed class RenderSmokeTests : IDisposable
         AssertColor(new Color(0.5f, 0f, 0.5f), PixelAt(png, 100, 60), 0.03f);
         AssertColor(Color.Blue, PixelAt(png, 540, 60));
         AssertColor(Color.Blue, PixelAt(png, 100, 300));
+    }
+
+    /// <summary>
+    /// A white world-space square (a health bar, a shop sign) and a white screen-space square, both in
+    /// the quarter the tint covers: the tint lies over the world's one, as over the rest of the 3D
+    /// picture, and under the screen's one, at any render scale and whether it blends or runs in full.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    [InlineData(false, 0.5f)]
+    public void World_canvases_are_under_the_image_effects_and_screen_canvases_over_them(bool blendable, float scale)
+    {
+        using var world = NewWorld();
+        world.Renderer.Settings.BackgroundColor = Color.Blue;
+        world.Renderer.SetRenderScale(scale, scale);
+        var camera = AddCamera(world, new Vector3(0, 0, -10));
+        var effect = new Tint { Material = new Material(TintShader()), Blendable = blendable };
+        camera.AddImageEffect(effect);
+        var sign = world.Scene.CreateEntity("Sign");
+        sign.Transform.Position = new Vector3(-3f, 1.5f, 0f);
+        var worldCanvas = sign.AddComponent<Canvas>();
+        worldCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        worldCanvas.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        AddWhiteSquare(worldCanvas.RectTransform, Vector2.Zero);
+        var screenCanvas = world.Scene.CreateEntity("Hud").AddComponent<Canvas>();
+        AddWhiteSquare(screenCanvas.RectTransform, new Vector2(-260f, 140f));
+
+        string png = RunAndCapture(world);
+
+        AssertColor(new Color(1f, 0.5f, 0.5f), PixelAt(png, camera, sign.Transform.Position), 0.03f);
+        AssertColor(Color.White, PixelAt(png, 60, 40));
+        AssertColor(Color.Blue, PixelAt(png, 540, 60));
+    }
+
+    /// <summary>A 40 × 40 white square centred at an offset from its canvas's centre.</summary>
+    private static void AddWhiteSquare(RectTransform canvas, Vector2 offset)
+    {
+        var square = canvas.CreateChild("Square");
+        square.SizeDelta = new Vector2(40f, 40f);
+        square.AnchoredPosition = offset;
+        square.Entity.AddComponent<Image>().Color = Color.White;
     }
 
     /// <summary>

@@ -57,4 +57,22 @@ public class CallbacksTests
             }
         }
     }
+
+    [Fact]
+    public void A_list_first_called_in_play_allocates_nothing_its_copy_grew_as_handlers_were_added()
+    {
+        // One list per window, each called for the first time inside it (a unit's first shot).
+        int calls = 0;
+        var lists = new Callbacks[AllocationMeter.Windows];
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new Callbacks();
+            for (int k = 0; k < 3; k++) lists[i].Add(() => calls++);
+        }
+
+        long allocated = AllocationMeter.LeastPerWindow(window => lists[window].Invoke());
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 * AllocationMeter.Windows, calls);
+    }
 }

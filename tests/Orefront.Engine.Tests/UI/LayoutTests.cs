@@ -103,6 +103,32 @@ public class LayoutTests
         Assert.Equal(new Vector3(3f, 2f, 5f), projector.LastWorldPoint);
     }
 
+    /// <summary>
+    /// A 200 × 40 pixel bar whose centre is projected left of a 1280-wide screen: laid out (and so drawn
+    /// and hit) while within its own size of the edge, skipped beyond that.
+    /// </summary>
+    [Theory]
+    [InlineData(640f, true)]
+    [InlineData(-250f, true)]
+    [InlineData(-350f, false)]
+    [InlineData(1600f, false)]
+    public void World_space_canvas_far_off_screen_is_not_laid_out(float screenX, bool laidOut)
+    {
+        using var ui = new UiFixture();
+        var bar = ui.World.Scene.CreateEntity("HealthBar").AddComponent<Canvas>();
+        bar.RenderMode = CanvasRenderMode.WorldSpace;
+        bar.RectTransform.SizeDelta = new Vector2(100f, 20f);
+        ui.World.UI.Projector = new FakeProjector { ScreenPoint = new Vector2(screenX, 400f), PixelsPerUnit = 200f };
+        var fill = bar.RectTransform.CreateChild("Fill");
+        fill.Stretch();
+        fill.Entity.AddComponent<Image>();
+
+        var layout = ui.World.UI.BuildLayout();
+
+        Assert.Equal(laidOut ? 1 : 0, layout.WorldCount);
+        Assert.Equal(layout.WorldCount, layout.Count);
+    }
+
     private static void AssertRect(Rect expected, Rect actual, string what)
     {
         bool close = MathF.Abs(expected.X - actual.X) < 1e-3f && MathF.Abs(expected.Y - actual.Y) < 1e-3f

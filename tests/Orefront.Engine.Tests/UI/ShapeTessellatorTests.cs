@@ -37,6 +37,38 @@ public class ShapeTessellatorTests
         Assert.Equal(sideY, Math.Abs(offset.Y) < 1f ? 0 : Math.Sign(offset.Y));
     }
 
+    /// <summary>
+    /// A health bar 60 pixels wide and 8 high whose corners are tessellated coarser the smaller they
+    /// get (square under 1.5 pixels): its fill still ends exactly at the amount's share of the width
+    /// and the whole shape stays within half a pixel of the rounded rectangle's corners.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0.25f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2.5f, 0.6f)]
+    [InlineData(4f, 0.05f)]
+    [InlineData(4f, 1f)]
+    public void Small_bar_fill_ends_at_its_amount_whatever_its_corners(float radius, float amount)
+    {
+        var rect = new Rect(10f, 20f, 60f, 8f);
+        var tessellator = new ShapeTessellator();
+        tessellator.Build(rect, ImageShape.RoundedRectangle, radius, FillMethod.Horizontal, FillOrigin.Left, true, amount);
+        var triangles = tessellator.Triangles;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var p in triangles)
+        {
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            Assert.InRange(p.Y, rect.Y - 1e-3f, rect.YMax + 1e-3f);
+        }
+        Assert.Equal(rect.X, left, 3);
+        Assert.Equal(rect.X + amount * rect.Width, right, 3);
+        tessellator.Build(rect, ImageShape.RoundedRectangle, radius, FillMethod.None, FillOrigin.Left, true, 1f);
+        float exact = radius < ShapeTessellator.SquareCornersBelow ? rect.Width * rect.Height : rect.Width * rect.Height - (4f - MathF.PI) * radius * radius;
+        // The straight cuts may shave off at most a half-pixel strip along the arcs.
+        Assert.InRange(Area(tessellator.Triangles, out _), exact - MathF.PI * radius * 0.5f, exact + 1e-2f);
+    }
+
     private static float Area(ReadOnlySpan<Vector2> triangles, out Vector2 centroid)
     {
         float total = 0f;

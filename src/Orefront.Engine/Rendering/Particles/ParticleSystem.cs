@@ -380,6 +380,7 @@ public sealed partial class ParticleSystem : Behaviour, IPoolable
     private void PlaySelf()
     {
         if (_emitting || !base.IsAlive) return;
+        if (_particles.Length == 0) _particles = new ParticleData[PeakCount()];
         _emitting = true;
         _playing = true;
         _finishPending = true;
@@ -387,6 +388,20 @@ public sealed partial class ParticleSystem : Behaviour, IPoolable
         _cycleFresh = true;
         _rateCarry = 0f;
         _hasPreviousPosition = false;
+    }
+
+    /// <summary>
+    /// The most particles the settings keep alive at once (within <see cref="MaxParticles"/>): the
+    /// buffer is made at the first play at that size instead of growing by doubling while it emits.
+    /// </summary>
+    private int PeakCount()
+    {
+        float life = _startLifetime.Largest;
+        int cycles = Looping ? (int)MathF.Ceiling(life / _duration) + 1 : 1;
+        long bursts = 0;
+        for (int i = 0; i < _bursts.Count; i++) bursts += _bursts[i].Count;
+        double peak = bursts * cycles + Math.Ceiling(_emissionRate * life) + 1;
+        return (int)Math.Min(_maxParticles, peak);
     }
 
     private void StopSelf(ParticleStopBehavior behavior)
