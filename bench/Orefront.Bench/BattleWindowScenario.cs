@@ -32,12 +32,15 @@ public sealed class BattleWindowScenario : IScenario
             return;
         }
         // Fixed 1/60 s steps: every run simulates and draws the same frames of the same fight, so two
-        // builds are compared on equal work (with real frame times a slow run reaches the fight later).
+        // builds are compared on equal work. Real frame times follow: there a slow run meets the fight
+        // later and fuller, so that figure swings with the machine's load.
         var run = Play(300, output, 1f / 60f);
-        output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls a frame; UI and overlays {run.OverlayMs:0.00} ms a frame"));
+        output.WriteLine(F($"300 archers vs {Wolves} wolves at 1280 x 720, fixed 1/60 s steps: {run.Fps:0.0} frames a second over {MeasuredFrames} steady frames (goal 60, ratio {run.Fps / 60.0:0.00}); slowest frame {run.WorstMs:0.0} ms; {run.MeanDraws:0} draw calls and {run.MeanTriangles:0} triangles a frame; UI and overlays {run.OverlayMs:0.00} ms a frame"));
+        var real = Play(300, output);
+        output.WriteLine(F($"same with real frame times: {real.Fps:0.0} frames a second (ratio {real.Fps / 60.0:0.00}); slowest frame {real.WorstMs:0.0} ms"));
     }
 
-    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws, double OverlayMs) Play(int archers, TextWriter output, float? fixedFrameTime = null)
+    internal static (double Fps, double WorstMs, double MeanDraws, int MaxDraws, double OverlayMs, double MeanTriangles) Play(int archers, TextWriter output, float? fixedFrameTime = null)
     {
         using var stage = ArmyStage.Build(archers, ArmyStage.UsualSpacing, Wolves, headless: false);
         var world = stage.World;
@@ -53,12 +56,13 @@ public sealed class BattleWindowScenario : IScenario
             ScreenshotPath = shots != null ? Path.Combine(shots, F($"battle_{archers}.png")) : null,
         });
         double fps = probe.Frames / probe.Seconds;
-        return (fps, probe.WorstSeconds * 1000.0, probe.Draws / (double)probe.Frames, probe.MaxDraws, probe.OverlayMilliseconds / probe.Frames);
+        return (fps, probe.WorstSeconds * 1000.0, probe.Draws / (double)probe.Frames, probe.MaxDraws, probe.OverlayMilliseconds / probe.Frames,
+            probe.Triangles / (double)probe.Frames);
     }
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Times whole frames from one Update to the next and reads the draw calls of the frame before.</summary>
+    /// <summary>Times whole frames from one Update to the next and reads the draw calls and triangles of the frame before.</summary>
     private sealed class FrameProbe : Behaviour
     {
         private readonly Stopwatch _clock = new();
@@ -71,6 +75,7 @@ public sealed class BattleWindowScenario : IScenario
         public long Draws;
         public int MaxDraws;
         public double OverlayMilliseconds;
+        public long Triangles;
 
         protected internal override void Update()
         {
@@ -85,6 +90,7 @@ public sealed class BattleWindowScenario : IScenario
                 Draws += draws;
                 MaxDraws = Math.Max(MaxDraws, draws);
                 OverlayMilliseconds += World.Renderer.LastFrameOverlayMilliseconds;
+                Triangles += World.Renderer.LastFrameTriangles;
             }
             _clock.Restart();
         }

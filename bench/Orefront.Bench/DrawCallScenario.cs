@@ -19,8 +19,8 @@ public sealed class DrawCallScenario : IScenario
         }
         var small = BattleWindowScenario.Play(100, output, FrameTime);
         var big = BattleWindowScenario.Play(800, output, FrameTime);
-        output.WriteLine(F($"100 archers: {small.MeanDraws:0.0} draw calls a frame (most {small.MaxDraws}), {small.Fps:0.0} frames a second (fixed 1/60 s steps)"));
-        output.WriteLine(F($"800 archers: {big.MeanDraws:0.0} draw calls a frame (most {big.MaxDraws}), {big.Fps:0.0} frames a second (fixed 1/60 s steps)"));
+        output.WriteLine(F($"100 archers: {small.MeanDraws:0.0} draw calls a frame (most {small.MaxDraws}), {small.MeanTriangles:0} triangles, {small.Fps:0.0} frames a second (fixed 1/60 s steps)"));
+        output.WriteLine(F($"800 archers: {big.MeanDraws:0.0} draw calls a frame (most {big.MaxDraws}), {big.MeanTriangles:0} triangles, {big.Fps:0.0} frames a second (fixed 1/60 s steps)"));
         output.WriteLine(F($"draw call ratio 800:100 archers = {big.MeanDraws / small.MeanDraws:0.00} (goal <= 1.05); worst frames {big.MaxDraws / (double)small.MaxDraws:0.00}"));
     }
 

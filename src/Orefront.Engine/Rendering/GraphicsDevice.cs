@@ -59,6 +59,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private RenderTexture _bound = null!;
     private int _drawCalls;
     private int _trianglesUnsubmitted;
+    private int _triangles;
     private bool _disposed;
 
     public GraphicsDevice(Logger log, FrameTimings timings)
@@ -75,8 +76,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         _meshes = new Raylib_cs.Mesh[RenderList.ShapeCount];
         for (int i = 0; i < _meshes.Length; i++)
         {
-            var (primitive, coarse) = RenderList.ShapeGeometry(i);
-            _meshes[i] = Upload(PrimitiveGeometry.Create(primitive, coarse));
+            var (primitive, detail, octant, caps) = RenderList.ShapeGeometry(i);
+            _meshes[i] = Upload(octant >= 0 ? PrimitiveGeometry.CreateBoxFacing(octant) : PrimitiveGeometry.Create(primitive, detail, caps));
         }
         Targets = new RenderTargetPool(log);
         _gl = GlFunctions.Load();
@@ -136,6 +137,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         }
         renderer.CountDrawCalls(_drawCalls);
         _drawCalls = 0;
+        renderer.SetFrameTriangles(_triangles);
+        _triangles = 0;
         DrawOverlays(renderer);
         renderer.EndFrameDrawCalls();
         Targets.EndFrame();
@@ -386,6 +389,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         _drawCalls++;
         _trianglesUnsubmitted += _meshes[shape].TriangleCount * count;
+        _triangles += _meshes[shape].TriangleCount * count;
         fixed (Matrix4x4* p = &matrices[start]) Raylib.DrawMeshInstanced(_meshes[shape], program.Material, p, count);
     }
 
@@ -398,7 +402,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         if (shading == ShadingModel.Unlit) return _unlit;
         if (RenderList.HasFlatFaces(shape)) return _flatLit;
-        return RenderList.ShapeGeometry(shape).Coarse ? _vertexLit : _lit;
+        return RenderList.ShapeGeometry(shape).Detail > 0 ? _vertexLit : _lit;
     }
 
     private static void SetSceneUniforms(BuiltinProgram p, RenderList list, SceneRenderer renderer)

@@ -97,6 +97,26 @@ public sealed class MeshRenderer : Behaviour, Animation.IColorAnimatable
     /// </summary>
     public Color SeeThroughColor { get; set; }
 
+    /// <summary>
+    /// Marks the renderer as a detail: its parts are left out of the picture while their breadth on
+    /// screen (the middle of their three extents: a stick's thickness, a plate's narrower side) is
+    /// under this many pixels, where they would only flicker over a pixel here and there. 0, the
+    /// default, draws it at any size: a figure's body must never thin out, only its trimmings.
+    /// </summary>
+    public float MinScreenSize
+    {
+        get => _minScreenSize;
+        set => _minScreenSize = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    private float _minScreenSize;
+
+    /// <summary>
+    /// Marks a part that lies on a surface facing its own +z (an eye on a face): it is left out while
+    /// the camera is behind it, where that surface hides it anyway. Off by default.
+    /// </summary>
+    public bool HiddenFromBehind { get; set; }
+
     /// <summary>World-space box around the mesh; recomputed only after the transform or mesh changed.</summary>
     public Bounds Bounds
     {

@@ -14,9 +14,14 @@ internal sealed class PrimitiveGeometry
     private const int FullRings = 8;
 
     // The coarse versions of the curved shapes, drawn for parts only a few pixels across, where
-    // the difference cannot be seen: a fifth of a sphere's triangles, half of a cylinder's.
-    private const int CoarseSlices = 6;
-    private const int CoarseRings = 4;
+    // the difference cannot be seen: a fifth of a sphere's triangles, half of a cylinder's. The
+    // tiny ones, for parts a pixel or three across, are the least that still reads as the shape:
+    // a sphere of eight faces, a cylinder of four sides.
+    private static readonly int[] DetailSlices = [FullSlices, 6, 4];
+    private static readonly int[] DetailRings = [FullRings, 4, 2];
+
+    /// <summary>Levels of detail of the curved shapes: full, coarse and tiny.</summary>
+    public const int DetailLevels = 3;
 
     private readonly int _slices;
     private readonly int _rings;
@@ -45,29 +50,30 @@ internal sealed class PrimitiveGeometry
 
     public IReadOnlyList<ushort> Indices => _indices;
 
-    private PrimitiveGeometry(bool coarse)
+    private PrimitiveGeometry(int detail)
     {
-        _slices = coarse ? CoarseSlices : FullSlices;
-        _rings = coarse ? CoarseRings : FullRings;
-        if (!coarse) return;
-        _widen = PolygonShortfall(FullSlices) / PolygonShortfall(CoarseSlices);
-        _lift = PolygonShortfall(2 * FullRings) / PolygonShortfall(2 * CoarseRings);
+        if (detail < 0 || detail >= DetailLevels) throw new ArgumentOutOfRangeException(nameof(detail), $"Detail level must be 0 to {DetailLevels - 1}, got {detail}.");
+        _slices = DetailSlices[detail];
+        _rings = DetailRings[detail];
+        if (detail == 0) return;
+        _widen = PolygonShortfall(FullSlices) / PolygonShortfall(_slices);
+        _lift = PolygonShortfall(2 * FullRings) / PolygonShortfall(2 * _rings);
     }
 
     /// <summary>The area of a regular polygon with that many corners on a circle, over the circle's.</summary>
     private static float PolygonShortfall(int corners) => corners * MathF.Sin(2f * MathF.PI / corners) / (2f * MathF.PI);
 
-    /// <summary>The primitive's vertices; <paramref name="coarse"/> gives curved shapes fewer slices and rings.</summary>
-    public static PrimitiveGeometry Create(PrimitiveMesh primitive, bool coarse = false)
+    /// <summary>The primitive's vertices; a higher <paramref name="detail"/> level gives curved shapes fewer slices and rings.</summary>
+    public static PrimitiveGeometry Create(PrimitiveMesh primitive, int detail = 0, PrimitiveCaps caps = PrimitiveCaps.Both)
     {
-        var g = new PrimitiveGeometry(coarse);
+        var g = new PrimitiveGeometry(detail);
         switch (primitive)
         {
-            case PrimitiveMesh.Box: g.AddBox(); break;
+            case PrimitiveMesh.Box: g.AddBox(AllFaces); break;
             case PrimitiveMesh.Sphere: g.AddSphere(0f); break;
             case PrimitiveMesh.Capsule: g.AddSphere(0.5f); break;
-            case PrimitiveMesh.Cylinder: g.AddCylinder(0.5f); break;
-            case PrimitiveMesh.Cone: g.AddCylinder(0f); break;
+            case PrimitiveMesh.Cylinder: g.AddCylinder(0.5f, caps); break;
+            case PrimitiveMesh.Cone: g.AddCylinder(0f, caps); break;
             case PrimitiveMesh.Plane: g.AddPlane(); break;
             default: throw new ArgumentOutOfRangeException(nameof(primitive), $"Unknown primitive mesh {primitive}.");
         }
@@ -96,6 +102,22 @@ internal sealed class PrimitiveGeometry
         _indices.Add(c);
     }
 
+    private const int AllFaces = -1;
+
+    /// <summary>
+    /// The three faces of a box that can face a viewer in one octant of the box's own frame: bit 0
+    /// set for the +x side, bit 1 for +y, bit 2 for +z (see <see cref="RenderList"/>). The other
+    /// three look away from such a viewer, so the driver would only transform them to cull them.
+    /// </summary>
+    public static PrimitiveGeometry CreateBoxFacing(int octant)
+    {
+        if (octant is < 0 or > 7) throw new ArgumentOutOfRangeException(nameof(octant), $"A box octant is 0 to 7, got {octant}.");
+        var g = new PrimitiveGeometry(0);
+        g.AddBox(octant);
+        g.FixWinding();
+        return g;
+    }
+
     /// <summary>
     /// A box of eight corners, not 24: a third of the vertex work, which is what software GL
     /// drivers spend their time on. Faces still shade flat because the light is worked out per
@@ -103,7 +125,7 @@ internal sealed class PrimitiveGeometry
     /// corner, which carries that face's normal, and GL takes a flat value from a triangle's last
     /// corner. Six corners each stand for one face; the other two never end a triangle.
     /// </summary>
-    private void AddBox()
+    private void AddBox(int octant)
     {
         Span<ushort> corners = stackalloc ushort[8];
         for (int i = 0; i < 8; i++)
@@ -114,6 +136,7 @@ internal sealed class PrimitiveGeometry
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
+            if (octant != AllFaces && !FacesOctant(n, octant)) continue;
             int key = CornerOfFace(n);
             // The face's corners in order around it, starting at its key corner.
             int axis = MathF.Abs(n.X) > 0.5f ? 0 : MathF.Abs(n.Y) > 0.5f ? 1 : 2;
@@ -122,6 +145,12 @@ internal sealed class PrimitiveGeometry
             BoxTriangle(corners[b], corners[c], corners[a], n);
             BoxTriangle(corners[c], corners[d], corners[a], n);
         }
+    }
+
+    private static bool FacesOctant(Vector3 normal, int octant)
+    {
+        float towards = Vector3.Dot(normal, new Vector3((octant & 1) != 0 ? 1 : -1, (octant & 2) != 0 ? 1 : -1, (octant & 4) != 0 ? 1 : -1));
+        return towards > 0f;
     }
 
     /// <summary>The face normal a box corner carries (corners by bits x = 1, y = 2, z = 4), or null for the two that carry none.</summary>
@@ -201,7 +230,7 @@ internal sealed class PrimitiveGeometry
     }
 
     /// <summary>A cylinder of height 1 with a top radius (0.5 for a cylinder, 0 for a cone).</summary>
-    private void AddCylinder(float topRadius)
+    private void AddCylinder(float topRadius, PrimitiveCaps caps)
     {
         const float bottomRadius = 0.5f;
         // Side normals tilt by the slope so a cone shades like a cone.
@@ -223,8 +252,8 @@ internal sealed class PrimitiveGeometry
             if (topRadius > 0f) Quad(a, (ushort)(a + 2), (ushort)(a + 3), (ushort)(a + 1));
             else Triangle(a, (ushort)(a + 2), (ushort)(a + 1));
         }
-        AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
-        if (topRadius > 0f) AddCap(0.5f, topRadius, Vector3.UnitY);
+        if ((caps & PrimitiveCaps.Bottom) != 0) AddCap(-0.5f, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f && (caps & PrimitiveCaps.Top) != 0) AddCap(0.5f, topRadius, Vector3.UnitY);
     }
 
     private void AddCap(float y, float radius, Vector3 normal)

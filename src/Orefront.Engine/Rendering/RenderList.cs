@@ -12,24 +12,49 @@ namespace Orefront.Engine.Rendering;
 /// <see cref="ParticleSprite"/>, drawn with the particle program on the plane primitive), the
 /// others into the transparent list, whose keys are a bucket plus <see cref="AdditiveKey"/> for
 /// particles added onto the picture rather than blended.
-/// Buckets are by shape, not primitive: each primitive at full detail, then coarse versions of the
-/// curved ones, which an opaque part takes when it spans fewer than <see cref="CoarseBelowPixels"/>
-/// on screen (an archer's hand far off: the vertex work of software GL drivers is the cost).
+/// Buckets are by shape, not primitive: each primitive at full detail, then the curved ones coarse
+/// and tiny, which an opaque part takes when its round section spans fewer than
+/// <see cref="CoarseBelowPixels"/> or <see cref="TinyBelowPixels"/> on screen (an archer's hand far
+/// off: the triangles of software GL drivers are the cost), then the eight halves of a box that can
+/// face a viewer, one for each side of the box the camera is on: an opaque box is drawn as the
+/// three faces the camera can see, never the three the driver would only cull; likewise an opaque
+/// cylinder keeps only the cap on the camera's side, and a cone seen from above loses its base. Parts that
+/// <see cref="MeshRenderer.MinScreenSize"/> calls details are left out when smaller than that, and
+/// those <see cref="MeshRenderer.HiddenFromBehind"/> while the camera is behind them: software
+/// drivers pay for every instance drawn, however few pixels it fills.
 /// </summary>
 internal sealed class RenderList
 {
     public const int ShadingCount = 2;
     public static readonly int PrimitiveCount = Enum.GetValues<PrimitiveMesh>().Length;
 
-    /// <summary>The primitives that have a coarse version, in the order their shapes follow the full ones.</summary>
+    /// <summary>The primitives that have coarser versions, in the order their shapes follow the full ones at each level.</summary>
     private static readonly PrimitiveMesh[] Coarsened = [PrimitiveMesh.Sphere, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone, PrimitiveMesh.Capsule];
 
-    public static readonly int ShapeCount = PrimitiveCount + Coarsened.Length;
+    /// <summary>The first of the eight box halves; octant bits say which side of each axis the camera is on (x = 1, y = 2, z = 4).</summary>
+    public static readonly int FacingBoxShape = PrimitiveCount + (PrimitiveGeometry.DetailLevels - 1) * Coarsened.Length;
+
+    /// <summary>
+    /// Then cylinders and cones without the cap on the side away from the camera, at each level of
+    /// detail: a cylinder with its bottom cap only, with its top cap only, a cone with no base.
+    /// </summary>
+    public static readonly int OneCapShape = FacingBoxShape + 8;
+
+    private const int OneCapVariants = 3;
+
+    public static readonly int ShapeCount = OneCapShape + OneCapVariants * PrimitiveGeometry.DetailLevels;
     public static readonly int MeshBucketCount = ShapeCount * ShadingCount;
 
-    /// <summary>Opaque curved parts smaller than this on screen (their largest extent, in pixels) are drawn coarse.</summary>
+    /// <summary>Opaque curved parts smaller than this on screen (their round section, in pixels) are drawn coarse.</summary>
     public const float CoarseBelowPixels = 8f;
-    public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
+
+    /// <summary>
+    /// And smaller than this, tiny: most of an army's hands and quivers at play distance, where the
+    /// tiny ball's eight faces and the coarse one's 36 fill the same few pixels.
+    /// </summary>
+    public const float TinyBelowPixels = 6f;
+
+public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
 
     /// <summary>Set on a transparent key when the instance is added onto the picture instead of blended.</summary>
     public const int AdditiveKey = 1 << 16;
@@ -62,6 +87,9 @@ internal sealed class RenderList
 
     public int CulledRenderers { get; private set; }
 
+    /// <summary>Parts left out this build as details too small on screen (<see cref="MeshRenderer.MinScreenSize"/>) or seen from behind (<see cref="MeshRenderer.HiddenFromBehind"/>).</summary>
+    public int DetailCulledParts { get; private set; }
+
     public int TransparentCount { get; private set; }
 
     /// <summary>Particle instances added this build, opaque and transparent.</summary>
@@ -88,18 +116,52 @@ internal sealed class RenderList
     public static int ShapeOf(int bucket) => bucket / ShadingCount;
 
     /// <summary>The coarse shape of a primitive, or -1 when it has none (boxes and planes are as simple as they get).</summary>
-    public static int CoarseShapeOf(PrimitiveMesh primitive)
+    public static int CoarseShapeOf(PrimitiveMesh primitive) => DetailShapeOf(primitive, 1);
+
+    /// <summary>The shape of a primitive at a level of detail (0 full), or -1 when it has no such level.</summary>
+    public static int DetailShapeOf(PrimitiveMesh primitive, int detail)
     {
+        if (detail == 0) return (int)primitive;
         int i = Array.IndexOf(Coarsened, primitive);
-        return i < 0 ? -1 : PrimitiveCount + i;
+        return i < 0 || detail >= PrimitiveGeometry.DetailLevels ? -1 : PrimitiveCount + (detail - 1) * Coarsened.Length + i;
     }
 
     /// <summary>True for shapes whose every face has one normal: light worked out at its corners is the light everywhere on it.</summary>
-    public static bool HasFlatFaces(int shape) => shape == (int)PrimitiveMesh.Box || shape == (int)PrimitiveMesh.Plane;
+    public static bool HasFlatFaces(int shape) => shape == (int)PrimitiveMesh.Box || shape == (int)PrimitiveMesh.Plane || (shape >= FacingBoxShape && shape < OneCapShape);
 
-    /// <summary>What a shape is made of: its primitive, and whether it is the coarse version.</summary>
-    public static (PrimitiveMesh Primitive, bool Coarse) ShapeGeometry(int shape) =>
-        shape < PrimitiveCount ? ((PrimitiveMesh)shape, false) : (Coarsened[shape - PrimitiveCount], true);
+    /// <summary>
+    /// What a shape is made of: its primitive, its level of detail, for a box half the octant it
+    /// faces (else -1), and which caps a cylinder or cone keeps.
+    /// </summary>
+    public static (PrimitiveMesh Primitive, int Detail, int Octant, PrimitiveCaps Caps) ShapeGeometry(int shape)
+    {
+        if (shape < PrimitiveCount) return ((PrimitiveMesh)shape, 0, -1, PrimitiveCaps.Both);
+        if (shape >= OneCapShape)
+        {
+            int v = (shape - OneCapShape) % OneCapVariants, detail = (shape - OneCapShape) / OneCapVariants;
+            return v switch
+            {
+                0 => (PrimitiveMesh.Cylinder, detail, -1, PrimitiveCaps.Bottom),
+                1 => (PrimitiveMesh.Cylinder, detail, -1, PrimitiveCaps.Top),
+                _ => (PrimitiveMesh.Cone, detail, -1, PrimitiveCaps.None),
+            };
+        }
+        if (shape >= FacingBoxShape) return (PrimitiveMesh.Box, 0, shape - FacingBoxShape, PrimitiveCaps.Both);
+        int i = shape - PrimitiveCount;
+        return (Coarsened[i % Coarsened.Length], 1 + i / Coarsened.Length, -1, PrimitiveCaps.Both);
+    }
+
+    /// <summary>
+    /// The shape a cylinder or cone of that level is drawn as for a camera above (or not) its middle
+    /// in its own frame: only the cap on the camera's side, since the other one faces away.
+    /// </summary>
+    public static int OneCapShapeOf(PrimitiveMesh primitive, int detail, bool cameraAbove) => primitive switch
+    {
+        PrimitiveMesh.Cylinder => OneCapShape + detail * OneCapVariants + (cameraAbove ? 1 : 0),
+        // A cone's one cap is its base, which a camera below it sees: then it is drawn whole.
+        PrimitiveMesh.Cone => cameraAbove ? OneCapShape + detail * OneCapVariants + 2 : DetailShapeOf(PrimitiveMesh.Cone, detail),
+        _ => throw new ArgumentOutOfRangeException(nameof(primitive), $"{primitive} has no caps."),
+    };
 
     public static ShadingModel ShadingOf(int bucket) => (ShadingModel)(bucket % ShadingCount);
 
@@ -207,6 +269,7 @@ internal sealed class RenderList
         CulledParticleSystems = 0;
         VisibleRenderers = 0;
         CulledRenderers = 0;
+        DetailCulledParts = 0;
     }
 
     private void AddRenderer(MeshRenderer r)
@@ -215,11 +278,17 @@ internal sealed class RenderList
         var world = r.Transform.LocalToWorld;
         var seeThrough = r.SeeThroughColor;
         bool silhouetted = seeThrough.A > 0f;
+        float minPixels = r.MinScreenSize;
         for (int p = 0; p < mesh.PartCount; p++)
         {
             var part = mesh.GetPart(p);
             var material = r.MaterialFor(part.Submesh);
             var matrix = part.Local.IsIdentity ? world : part.Local * world;
+            if ((minPixels > 0f && IsBelowScreenSize(part.Primitive, matrix, minPixels)) || (r.HiddenFromBehind && (OctantOfCamera(matrix) & 4) == 0))
+            {
+                DetailCulledParts++;
+                continue;
+            }
             // Negative distance: an ascending sort then puts the farthest first.
             if (material.Transparent)
             {
@@ -227,10 +296,17 @@ internal sealed class RenderList
                 continue;
             }
             int shape = ShapeFor(part.Primitive, matrix);
-            int bucket = ShapeBucket(shape, material.Shading);
-            if (!silhouetted) _opaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)), FarDepth(matrix));
+            if (!silhouetted)
+            {
+                // Silhouettes are drawn where the box is hidden, so they keep every face.
+                if (shape == (int)PrimitiveMesh.Box) shape = FacingBoxShape + OctantOfCamera(matrix);
+                else if (part.Primitive is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone)
+                    shape = OneCapShapeOf(part.Primitive, ShapeGeometry(shape).Detail, (OctantOfCamera(matrix) & 2) != 0);
+                _opaque[ShapeBucket(shape, material.Shading)].Add(Pack(matrix, material.Color.WithAlpha(1f)), FarDepth(matrix));
+            }
             else
             {
+                int bucket = ShapeBucket(shape, material.Shading);
                 _lateOpaque[bucket].Add(Pack(matrix, material.Color.WithAlpha(1f)));
                 _silhouettes[shape].Add(Pack(matrix, seeThrough));
                 SilhouetteCount++;
@@ -251,26 +327,68 @@ internal sealed class RenderList
         return Vector3.Dot(m.Translation - CameraPosition, f) + 0.5f * reach;
     }
 
-    /// <summary>The coarse shape when the part is small on screen, else the primitive itself.</summary>
+    /// <summary>The coarse or tiny shape when the part is small on screen, else the primitive itself.</summary>
     private int ShapeFor(PrimitiveMesh primitive, in Matrix4x4 matrix)
     {
-        int coarse = CoarseShapeOf(primitive);
-        if (coarse < 0) return (int)primitive;
+        if (CoarseShapeOf(primitive) < 0) return (int)primitive;
         // The width of the part's round section in world units: facets show across it. A sphere is
         // round every way; cylinders, cones and capsules only across their (local y) axis, so a long
         // thin one (a quiver far off) goes coarse by its width, not its length.
         float across = MathF.Max(new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared());
         if (primitive == PrimitiveMesh.Sphere) across = MathF.Max(across, new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared());
-        float extent = MathF.Sqrt(across);
+        float pixels = ScreenPixels(MathF.Sqrt(across), matrix.Translation);
+        return DetailShapeOf(primitive, DetailLevelFor(pixels));
+    }
+
+    /// <summary>The level of detail a round section that many pixels across is drawn at: 0 full, 1 coarse, 2 tiny.</summary>
+    public static int DetailLevelFor(float pixels) => pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
+
+    /// <summary>
+    /// Pixels that <paramref name="extent"/> world units at <paramref name="centre"/> span on screen;
+    /// infinite for what reaches the camera plane, which is never small.
+    /// </summary>
+    private float ScreenPixels(float extent, Vector3 centre)
+    {
         float pixels = extent * _pixelsPerUnit;
-        if (!_orthographic)
-        {
-            float depth = Vector3.Dot(matrix.Translation - CameraPosition, _forward);
-            // Parts reaching the camera plane are never small.
-            if (depth <= extent) return (int)primitive;
-            pixels /= depth;
-        }
-        return pixels < CoarseBelowPixels ? coarse : (int)primitive;
+        if (_orthographic) return pixels;
+        float depth = Vector3.Dot(centre - CameraPosition, _forward);
+        return depth <= extent ? float.PositiveInfinity : pixels / depth;
+    }
+
+    /// <summary>
+    /// True when the part's breadth on screen is under <paramref name="minPixels"/>: the middle of its
+    /// three extents, so a stick (a bow string, an arrow shaft) counts by its thickness and a plate
+    /// (an eye) by its narrower side, which is what decides whether it fills any pixel at all.
+    /// </summary>
+    private bool IsBelowScreenSize(PrimitiveMesh primitive, in Matrix4x4 m, float minPixels)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).Length();
+        float y = new Vector3(m.M21, m.M22, m.M23).Length() * (primitive == PrimitiveMesh.Capsule ? 2f : primitive == PrimitiveMesh.Plane ? 0f : 1f);
+        float z = new Vector3(m.M31, m.M32, m.M33).Length();
+        float middle = MathF.Max(MathF.Min(x, y), MathF.Min(MathF.Max(x, y), z));
+        return ScreenPixels(middle, m.Translation) < minPixels;
+    }
+
+    /// <summary>
+    /// Which side of each of the box's own faces the camera is on (bits x = 1, y = 2, z = 4): the
+    /// sign of the camera's position in the box's frame, read through the inverse's rows (the
+    /// cross products of the other two axes), so it holds for sheared and mirrored boxes too.
+    /// Where the camera is between a pair of faces, both look away and either half serves.
+    /// </summary>
+    private int OctantOfCamera(in Matrix4x4 m)
+    {
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        // An orthographic camera looks the same way from everywhere.
+        var toCamera = _orthographic ? -_forward : CameraPosition - m.Translation;
+        var yz = Vector3.Cross(ay, az);
+        float det = Vector3.Dot(ax, yz);
+        float sx = Vector3.Dot(toCamera, yz);
+        float sy = Vector3.Dot(toCamera, Vector3.Cross(az, ax));
+        float sz = Vector3.Dot(toCamera, Vector3.Cross(ax, ay));
+        if (det < 0f) (sx, sy, sz) = (-sx, -sy, -sz);
+        return (sx > 0f ? 1 : 0) | (sy > 0f ? 2 : 0) | (sz > 0f ? 4 : 0);
     }
 
     private void AddTransparent(in Matrix4x4 matrix, Color color, int key, float sortKey)

@@ -67,6 +67,14 @@ public sealed class SceneRenderer
 
     private int _drawCalls;
 
+    /// <summary>
+    /// Triangles the 3D pass handed to the driver in the last drawn frame, before it culls the ones
+    /// facing away: what software drivers spend their time on. 0 in headless worlds.
+    /// </summary>
+    public int LastFrameTriangles { get; private set; }
+
+    internal void SetFrameTriangles(int triangles) => LastFrameTriangles = triangles;
+
     /// <summary>Adds draws made this frame outside the 3D pass (overlays report theirs here).</summary>
     public void CountDrawCalls(int count) => _drawCalls += Math.Max(0, count);
 

@@ -42,6 +42,14 @@ public static class ArcherModel
     private static readonly Color Wood = new(0.62f, 0.4f, 0.2f);
     private static readonly Color String = new(0.95f, 0.93f, 0.85f);
 
+    // Breadths on screen below which the trimmings are left out. The pale string still shows as a
+    // dotted line at half a pixel, the shafts vanish behind the fletching under one; the eyes and
+    // fletching are dots of colour until they shrink below a pixel.
+    private const float StringPixels = 0.3f;
+    private const float ShaftPixels = 0.75f;
+    private const float EyePixels = 1f;
+    private const float FletchPixels = 1f;
+
     public static Entity Build(Entity archer)
     {
         var model = archer.CreateChild(Root);
@@ -73,8 +81,8 @@ public static class ArcherModel
     private static void BuildHead(Entity head)
     {
         Part(head, "Face", PrimitiveMesh.Box, new Vector3(0f, 0.18f, 0f), new Vector3(0.4f, 0.36f, 0.36f), Skin);
-        Part(head, "EyeL", PrimitiveMesh.Box, new Vector3(-0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes);
-        Part(head, "EyeR", PrimitiveMesh.Box, new Vector3(0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes);
+        OnFront(Detail(Part(head, "EyeL", PrimitiveMesh.Box, new Vector3(-0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels));
+        OnFront(Detail(Part(head, "EyeR", PrimitiveMesh.Box, new Vector3(0.09f, 0.21f, 0.18f), new Vector3(0.06f, 0.08f, 0.02f), Eyes), EyePixels));
         Part(head, "HoodBack", PrimitiveMesh.Box, new Vector3(0f, 0.2f, -0.05f), new Vector3(0.46f, 0.42f, 0.34f), Hood);
         Part(head, "HoodTip", PrimitiveMesh.Cone, new Vector3(0f, 0.5f, -0.06f), new Vector3(0.46f, 0.38f, 0.4f), Hood, Rotations.Euler(-12f, 0f, 0f));
         Part(head, "Feather", PrimitiveMesh.Box, new Vector3(0.2f, 0.5f, -0.1f), new Vector3(0.04f, 0.3f, 0.1f), Feather, Rotations.Euler(-25f, 0f, -20f));
@@ -88,8 +96,8 @@ public static class ArcherModel
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 0.045f;
-            Part(quiver, "Shaft" + i, PrimitiveMesh.Box, new Vector3(x, 0.32f, 0f), new Vector3(0.02f, 0.2f, 0.02f), Wood);
-            Part(quiver, "Fletch" + i, PrimitiveMesh.Box, new Vector3(x, 0.43f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Feather);
+            Detail(Part(quiver, "Shaft" + i, PrimitiveMesh.Box, new Vector3(x, 0.32f, 0f), new Vector3(0.02f, 0.2f, 0.02f), Wood), ShaftPixels);
+            Detail(Part(quiver, "Fletch" + i, PrimitiveMesh.Box, new Vector3(x, 0.43f, 0f), new Vector3(0.05f, 0.1f, 0.05f), Feather), FletchPixels);
         }
     }
 
@@ -110,6 +118,6 @@ public static class ArcherModel
         Part(bow, "Grip", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.07f, 0.16f, 0.08f), Leather);
         Part(bow, "LimbTop", PrimitiveMesh.Box, new Vector3(0f, 0.24f, -0.05f), new Vector3(0.05f, 0.36f, 0.05f), Wood, Rotations.Euler(-18f, 0f, 0f));
         Part(bow, "LimbBottom", PrimitiveMesh.Box, new Vector3(0f, -0.24f, -0.05f), new Vector3(0.05f, 0.36f, 0.05f), Wood, Rotations.Euler(18f, 0f, 0f));
-        Part(bow, "String", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.12f), new Vector3(0.015f, 0.78f, 0.015f), String, shading: ShadingModel.Unlit);
+        Detail(Part(bow, "String", PrimitiveMesh.Box, new Vector3(0f, 0f, -0.12f), new Vector3(0.015f, 0.78f, 0.015f), String, shading: ShadingModel.Unlit), StringPixels);
     }
 }

@@ -15,7 +15,7 @@ internal static class ModelParts
         return pivot;
     }
 
-    public static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
+    public static MeshRenderer Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Material material, Quaternion? rotation = null)
     {
         var part = parent.CreateChild(name);
         part.Transform.LocalPosition = position;
@@ -24,10 +24,24 @@ internal static class ModelParts
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Get(shape);
         renderer.SharedMaterial = material;
+        return renderer;
     }
 
+    /// <summary>
+    /// A trimming too thin to fill a pixel once its figure is far off (an eye, an arrow shaft, a bow
+    /// string): left out while its breadth on screen is under <paramref name="minPixels"/>.
+    /// </summary>
+    public static MeshRenderer Detail(MeshRenderer part, float minPixels)
+    {
+        part.MinScreenSize = minPixels;
+        return part;
+    }
+
+    /// <summary>A detail lying on a surface that faces its +z, such as an eye: not drawn while the camera is behind it.</summary>
+    public static void OnFront(MeshRenderer part) => part.HiddenFromBehind = true;
+
     /// <summary>A part in its world's shared material of <paramref name="color"/>: no figure keeps a material of its own across worlds.</summary>
-    public static void Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null,
+    public static MeshRenderer Part(Entity parent, string name, PrimitiveMesh shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null,
         ShadingModel shading = ShadingModel.Lit) =>
         Part(parent, name, shape, position, size, ContentCache.Of(parent.World).Paint(color, shading), rotation);
 }

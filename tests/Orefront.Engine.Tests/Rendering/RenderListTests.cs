@@ -32,6 +32,28 @@ public class RenderListTests
         return list;
     }
 
+    /// <summary>Opaque boxes go into the half of a box facing the camera, one bucket per side they are seen from.</summary>
+    private static IEnumerable<InstanceBucket> BoxBuckets(RenderList list, ShadingModel shading) =>
+        Enumerable.Range(RenderList.FacingBoxShape, 8).Select(shape => list.Opaque(RenderList.ShapeBucket(shape, shading)));
+
+    private static int Boxes(RenderList list, ShadingModel shading = ShadingModel.Lit) => BoxBuckets(list, shading).Sum(b => b.Count);
+
+    /// <summary>The level of detail the one opaque instance of a primitive was drawn at, or -1 when it was not drawn.</summary>
+    private static int LevelDrawn(RenderList list, PrimitiveMesh primitive)
+    {
+        if (primitive == PrimitiveMesh.Box) return Boxes(list) > 0 ? 0 : -1;
+        for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
+        {
+            int shape = RenderList.DetailShapeOf(primitive, level);
+            if (shape < 0) continue;
+            var shapes = primitive is PrimitiveMesh.Cylinder or PrimitiveMesh.Cone
+                ? new[] { shape, RenderList.OneCapShapeOf(primitive, level, true), RenderList.OneCapShapeOf(primitive, level, false) }
+                : new[] { shape };
+            if (shapes.Any(s => list.Opaque(RenderList.ShapeBucket(s, ShadingModel.Lit)).Count > 0)) return level;
+        }
+        return -1;
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, true)]
     [InlineData(0f, 0f, -10f, false)]   // behind
@@ -80,49 +102,159 @@ public class RenderListTests
 
         var list = Build(world, camera);
 
-        Assert.Equal(5, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit)).Count);
+        Assert.Equal(5, Boxes(list));
         Assert.Equal(3, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Sphere, ShadingModel.Lit)).Count);
         Assert.Equal(2, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Sphere, ShadingModel.Unlit)).Count);
         // Colour travels in each instance's spare matrix row; translation stays where raylib expects it.
-        var packed = list.Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit)).Matrices;
-        Assert.Contains(packed[..5], m => MathF.Abs(m.M41 - 0.6f) < 1e-5f && m.M14 == 3f && m.M44 == 1f);
+        var packed = BoxBuckets(list, ShadingModel.Lit).SelectMany(b => b.Matrices[..b.Count]);
+        Assert.Contains(packed, m => MathF.Abs(m.M41 - 0.6f) < 1e-5f && m.M14 == 3f && m.M44 == 1f);
     }
 
+    /// <summary>Sizes on screen with the default 60 degree camera at 720 pixels: 623 pixels a unit at distance 1.</summary>
     [Theory]
-    [InlineData(PrimitiveMesh.Sphere, 10f, 1f, false)]    // about 60 pixels across
-    [InlineData(PrimitiveMesh.Sphere, 60f, 0.14f, true)]  // a hand at the back of the army: a pixel or two
-    [InlineData(PrimitiveMesh.Capsule, 20f, 0.1f, true)]
-    [InlineData(PrimitiveMesh.Capsule, 4f, 0.1f, false)]  // 2 tall: near enough to show its curve
-    [InlineData(PrimitiveMesh.Box, 60f, 0.14f, false)]    // nothing simpler than a box
-    public void Curved_parts_a_few_pixels_across_are_drawn_with_the_coarse_shape(PrimitiveMesh primitive, float distance, float size, bool coarse)
+    [InlineData(PrimitiveMesh.Sphere, 10f, 1f, 0)]      // about 60 pixels across
+    [InlineData(PrimitiveMesh.Sphere, 10f, 0.14f, 0)]   // a hand close by: 8.7 pixels
+    [InlineData(PrimitiveMesh.Sphere, 12f, 0.14f, 1)]   // 7.3 pixels: coarse
+    [InlineData(PrimitiveMesh.Sphere, 15f, 0.14f, 2)]   // 5.8 pixels: tiny
+    [InlineData(PrimitiveMesh.Sphere, 60f, 0.14f, 2)]   // a hand at the back of the army: a pixel or two
+    [InlineData(PrimitiveMesh.Capsule, 20f, 0.1f, 2)]   // 3.1 pixels
+    [InlineData(PrimitiveMesh.Capsule, 10f, 0.1f, 1)]   // 6.2 pixels
+    [InlineData(PrimitiveMesh.Capsule, 4f, 0.1f, 0)]    // 2 tall: near enough to show its curve
+    [InlineData(PrimitiveMesh.Cone, 30f, 0.46f, 0)]     // a hood tip in the front rank
+    [InlineData(PrimitiveMesh.Cone, 40f, 0.46f, 1)]
+    [InlineData(PrimitiveMesh.Box, 60f, 0.14f, 0)]      // nothing simpler than a box
+    public void Round_parts_take_the_level_of_detail_of_their_size_on_screen(PrimitiveMesh primitive, float distance, float size, int level)
     {
         using var world = new World();
         var camera = CameraAtOrigin(world);
         Renderer(world, new Vector3(0, 0, distance), Mesh.Get(primitive)).Transform.LocalScale = new Vector3(size);
 
+        Assert.Equal(level, LevelDrawn(Build(world, camera), primitive));
+    }
+
+    [Theory]
+    [InlineData(20f, 0)]
+    [InlineData(8f, 0)]
+    [InlineData(7.9f, 1)]
+    [InlineData(6f, 1)]
+    [InlineData(5.9f, 2)]
+    [InlineData(0.1f, 2)]
+    public void The_level_of_detail_steps_down_at_8_and_6_pixels(float pixels, int level) =>
+        Assert.Equal(level, RenderList.DetailLevelFor(pixels));
+
+    /// <summary>
+    /// Details go by their breadth (the middle of their extents) against their own minimum: an eye
+    /// 0.06 x 0.08 needs 1.5 pixels of its narrow side, a bow string 0.78 long counts by its 0.015.
+    /// </summary>
+    [Theory]
+    [InlineData(0.06f, 0.08f, 0.02f, 1.5f, 20f, true)]     // 1.9 pixels
+    [InlineData(0.06f, 0.08f, 0.02f, 1.5f, 30f, false)]    // 1.2 pixels
+    [InlineData(0.015f, 0.78f, 0.015f, 0.3f, 20f, true)]   // 0.47 pixels
+    [InlineData(0.015f, 0.78f, 0.015f, 0.3f, 40f, false)]  // 0.23 pixels: not the 12 pixels of its length
+    [InlineData(0.015f, 0.78f, 0.015f, 0f, 90f, true)]     // no minimum: drawn at any size
+    public void Details_thinner_on_screen_than_their_minimum_are_left_out(float x, float y, float z, float minPixels, float distance, bool drawn)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        var r = Renderer(world, new Vector3(0, 0, distance));
+        r.Transform.LocalScale = new Vector3(x, y, z);
+        r.MinScreenSize = minPixels;
+
         var list = Build(world, camera);
 
-        int coarseBucket = RenderList.CoarseShapeOf(primitive) is int shape and >= 0 ? RenderList.ShapeBucket(shape, ShadingModel.Lit) : -1;
-        Assert.Equal(coarse ? 0 : 1, list.Opaque(RenderList.BucketOf(primitive, ShadingModel.Lit)).Count);
-        if (coarseBucket >= 0) Assert.Equal(coarse ? 1 : 0, list.Opaque(coarseBucket).Count);
-        else Assert.False(coarse);
+        Assert.Equal(drawn ? 1 : 0, Boxes(list));
+        Assert.Equal(drawn ? 0 : 1, list.DetailCulledParts);
+        Assert.Equal(1, list.VisibleRenderers);
+    }
+
+    /// <summary>An eye on a face (facing its own +z) is drawn only while the camera is in front of it.</summary>
+    [Theory]
+    [InlineData(180f, true)]   // turned to face the camera at the origin
+    [InlineData(0f, false)]    // facing away: the head behind it hides it
+    [InlineData(100f, true)]
+    [InlineData(80f, false)]
+    public void Parts_hidden_from_behind_are_left_out_when_seen_from_behind(float yaw, bool drawn)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        var r = Renderer(world, new Vector3(0, 0, 10));
+        r.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        r.HiddenFromBehind = true;
+
+        var list = Build(world, camera);
+
+        Assert.Equal(drawn ? 1 : 0, Boxes(list));
+        Assert.Equal(drawn ? 0 : 1, list.DetailCulledParts);
+    }
+
+    /// <summary>
+    /// An opaque box is drawn as the half facing the side the camera is on, read in the box's own
+    /// frame (x = 1, y = 2, z = 4), so a turned or mirrored box still shows the faces towards the camera.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, -2f, 10f, 0f, false, 2)]   // camera to its -x, above, at its -z
+    [InlineData(-3f, 2f, 10f, 0f, false, 1)]
+    [InlineData(3f, -2f, 10f, 180f, false, 7)] // turned round: its +x and +z now face the camera
+    [InlineData(3f, -2f, 10f, 0f, true, 3)]    // mirrored in x: the camera is on its local +x
+    public void Opaque_boxes_draw_the_half_that_faces_the_camera(float x, float y, float z, float yaw, bool mirrored, int octant)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        var r = Renderer(world, new Vector3(x, y, z));
+        r.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        if (mirrored) r.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+
+        var list = Build(world, camera);
+
+        Assert.Equal(1, list.Opaque(RenderList.ShapeBucket(RenderList.FacingBoxShape + octant, ShadingModel.Lit)).Count);
+        Assert.Equal(1, Boxes(list));
+    }
+
+    /// <summary>A cylinder keeps only the cap on the camera's side; a cone loses its base when seen from above.</summary>
+    [Theory]
+    [InlineData(PrimitiveMesh.Cylinder, -2f, true)]
+    [InlineData(PrimitiveMesh.Cylinder, 2f, false)]
+    [InlineData(PrimitiveMesh.Cone, -2f, true)]
+    [InlineData(PrimitiveMesh.Cone, 2f, false)]
+    public void Cylinders_and_cones_leave_off_the_cap_facing_away(PrimitiveMesh primitive, float y, bool cameraAbove)
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, y, 10), Mesh.Get(primitive));
+
+        var list = Build(world, camera);
+
+        Assert.Equal(1, list.Opaque(RenderList.ShapeBucket(RenderList.OneCapShapeOf(primitive, 0, cameraAbove), ShadingModel.Lit)).Count);
+    }
+
+    /// <summary>A see-through box's silhouette shows where it is hidden, back faces and all, so it keeps the whole box.</summary>
+    [Fact]
+    public void See_through_boxes_keep_every_face()
+    {
+        using var world = new World();
+        var camera = CameraAtOrigin(world);
+        Renderer(world, new Vector3(0, 0, 10)).SeeThroughColor = Color.White;
+
+        var list = Build(world, camera);
+
+        Assert.Equal(0, Boxes(list));
+        Assert.Equal(1, list.LateOpaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit)).Count);
+        Assert.Equal(1, list.Silhouettes((int)PrimitiveMesh.Box).Count);
     }
 
     /// <summary>A long thin cylinder (a quiver at the back of the army) shows no facets however long it is.</summary>
     [Theory]
-    [InlineData(40f, 0.16f, 0.5f, true)]
-    [InlineData(40f, 0.16f, 4f, true)]
-    [InlineData(6f, 0.16f, 0.5f, false)]
-    public void Round_parts_go_coarse_by_the_width_of_their_round_section(float distance, float width, float length, bool coarse)
+    [InlineData(15f, 0.16f, 0.5f, 1)]
+    [InlineData(15f, 0.16f, 4f, 1)]
+    [InlineData(40f, 0.16f, 4f, 2)]
+    [InlineData(6f, 0.16f, 0.5f, 0)]
+    public void Round_parts_go_coarse_by_the_width_of_their_round_section(float distance, float width, float length, int level)
     {
         using var world = new World();
         var camera = CameraAtOrigin(world);
         Renderer(world, new Vector3(0, 0, distance), Mesh.Get(PrimitiveMesh.Cylinder)).Transform.LocalScale = new Vector3(width, length, width);
 
-        var list = Build(world, camera);
-
-        int coarseBucket = RenderList.ShapeBucket(RenderList.CoarseShapeOf(PrimitiveMesh.Cylinder), ShadingModel.Lit);
-        Assert.Equal(coarse ? 1 : 0, list.Opaque(coarseBucket).Count);
+        Assert.Equal(level, LevelDrawn(Build(world, camera), PrimitiveMesh.Cylinder));
     }
 
     [Fact]
@@ -131,9 +263,10 @@ public class RenderListTests
         using var world = new World();
         var camera = CameraAtOrigin(world);
         Renderer(world, new Vector3(0, -2, 25)).Transform.LocalScale = new Vector3(40f, 0.5f, 40f);
-        foreach (float z in new[] { 30f, 10f, 20f }) Renderer(world, new Vector3(0, 0, z));
+        // All below the camera and straight ahead: every box is seen from the same side, so all share a bucket.
+        foreach (float z in new[] { 30f, 10f, 20f }) Renderer(world, new Vector3(0, -1, z));
 
-        var bucket = Build(world, camera).Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit));
+        var bucket = Assert.Single(BoxBuckets(Build(world, camera), ShadingModel.Lit), b => b.Count > 0);
 
         Assert.Equal(new[] { 10f, 20f, 30f, 25f }, bucket.Matrices[..bucket.Count].Select(m => m.M34));
     }
@@ -153,7 +286,7 @@ public class RenderListTests
         var depths = Enumerable.Range(0, 4).Select(i => list.TransparentMatrix(i).M34).ToArray();
         Assert.Equal(new[] { 30f, 18f, 12f, 5f }, depths);
         Assert.Equal(0.5f, list.TransparentMatrix(0).M44);
-        Assert.Equal(1, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit)).Count);
+        Assert.Equal(1, Boxes(list));
     }
 
     [Fact]
@@ -170,7 +303,7 @@ public class RenderListTests
 
         var list = Build(world, camera);
 
-        Assert.Equal(1, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Box, ShadingModel.Lit)).Count);
+        Assert.Equal(1, Boxes(list));
         Assert.Equal(1, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Sphere, ShadingModel.Unlit)).Count);
         // A submesh past the last material reuses the last one.
         Assert.Equal(1, list.Opaque(RenderList.BucketOf(PrimitiveMesh.Cone, ShadingModel.Unlit)).Count);
