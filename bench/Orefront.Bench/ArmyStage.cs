@@ -44,6 +44,10 @@ internal sealed class ArmyStage : IDisposable
         world.Physics.MultiThreaded = true;
         GameWorld.Current = world;
         world.Prefs.SetInt(ArmyManager.ArmyDataKey, archers);
+        // A player with an army this size is long past the tutorial and the first start's analytics note,
+        // so neither is on screen (nor in the frame's cost).
+        world.Prefs.SetInt(Orefront.Tutorial.TutoManager.TutoFinishedKey, 1);
+        world.Prefs.SetInt(Orefront.UI.Desktop.DesktopSettingsKeys.AnalyticsNoticeShown, 1);
         var content = GameContent.Load(GameContent.DefaultRoot);
         world.RegisterScene(GameScene.Index, s => GameScene.Build(s, content));
         world.LoadSceneNow(GameScene.Index);
