@@ -16,7 +16,6 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
 {
     public const string TotalOreMinedKey = "TotalOreMined";
     public const string LevelIdKey = "LevelId";
-    public const string TutoFinishedKey = "TutoFinished";
 
     /// <summary>The status argument of the tracking operations; each operation reads only some.</summary>
     public enum Status
@@ -82,7 +81,7 @@ public sealed class EventsBuffer : Singleton<EventsBuffer>
         timeSpendSinceLastIS += dt;
         levelDuration += dt;
         if (levelDuration >= timeBeforeShowingBarrack && TutoManager.Instance is { CurrentStep: TimedTutoStep }
-            && tutoModule2 != null && World.Prefs.GetInt(TutoFinishedKey, 0) == 0)
+            && tutoModule2 != null && World.Prefs.GetInt(TutoManager.TutoFinishedKey, 0) == 0)
             tutoModule2.ValidateTutoStep();
         tutoDuration += dt;
         if (inMining) miningDuration += dt;

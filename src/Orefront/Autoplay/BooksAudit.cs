@@ -6,6 +6,7 @@ using Orefront.Engine.Storage;
 using Orefront.Foundation.Tuning;
 using Orefront.Levels;
 using Orefront.Mining;
+using Orefront.Tutorial;
 
 namespace Orefront.Autoplay;
 
@@ -33,7 +34,7 @@ public static class BooksAudit
         if (archers != books.UnitsBought) faults.Add($"{archers} archers paid for but the army grew by {books.UnitsBought}");
         Expect(faults, LevelManager.LevelIdKey, levels, prefs.GetInt(LevelManager.LevelIdKey, 0));
         Expect(faults, EventsBuffer.TotalOreMinedKey, books.OpeningNodesBroken + books.NodesBroken, prefs.GetInt(EventsBuffer.TotalOreMinedKey, 0));
-        if (tutorial) Expect(faults, Level.TutoFinishedKey, 1, prefs.GetInt(Level.TutoFinishedKey, 0));
+        if (tutorial) Expect(faults, TutoManager.TutoFinishedKey, 1, prefs.GetInt(TutoManager.TutoFinishedKey, 0));
         for (var t = WalletType.Silver1; t <= WalletType.Ruby4; t++)
         {
             string key = Wallet.KeyOf(t)!;

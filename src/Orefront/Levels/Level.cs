@@ -19,8 +19,6 @@ namespace Orefront.Levels;
 /// </summary>
 public sealed class Level : Behaviour
 {
-    public const string TutoFinishedKey = "TutoFinished";
-
     public readonly Callbacks<EnvironmentType> OnChangeEnvironment = new();
     public PlayerRef? playerRef;
     public Barrack? barrack;
@@ -229,7 +227,7 @@ public sealed class Level : Behaviour
     /// <summary>Level 0 carries the tutorial until it was finished once: its steps listen, then step 0 shows.</summary>
     private void StartTutorial()
     {
-        if (_id != 0 || World.Prefs.GetInt(TutoFinishedKey, 0) != 0) return;
+        if (_id != 0 || World.Prefs.GetInt(TutoManager.TutoFinishedKey, 0) != 0) return;
         var modules = Entity.GetComponentsInChildren<TutoModule>();
         for (int i = 0; i < modules.Count; i++) modules[i].Init();
         TutoManager.Instance?.StartTuto();
