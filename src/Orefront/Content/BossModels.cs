@@ -16,7 +16,7 @@ public static class BossModels
     public static readonly BossShape Treant = new()
     {
         Name = "Treant", HipHeight = 1f, Shoulder = new(0.62f, 1.5f, 0f), Neck = new(0f, 1.9f, 0f), LegSpread = 0.32f,
-        Height = 3.5f, Radius = 0.75f, Tempo = 1.15f, Dress = DressTreant,
+        Height = 3.5f, BarHeight = 4.05f, Radius = 0.75f, Tempo = 1.15f, Dress = DressTreant,
     };
 
     public static readonly BossShape Scorpion = new()

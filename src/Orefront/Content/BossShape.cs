@@ -23,8 +23,14 @@ public sealed class BossShape
     /// <summary>Half the distance between the hips.</summary>
     public required float LegSpread { get; init; }
 
-    /// <summary>Top of the figure: the health bar floats above it.</summary>
+    /// <summary>Top of the body: its collider's height, and where the health bar floats unless <see cref="BarHeight"/> says otherwise.</summary>
     public required float Height { get; init; }
+
+    /// <summary>
+    /// Where the health bar floats when the figure reaches above its body (a treant's canopy), so the bar
+    /// clears it without the collider growing into leaves arrows should pass through.
+    /// </summary>
+    public float? BarHeight { get; init; }
 
     /// <summary>Radius of its body collider.</summary>
     public required float Radius { get; init; }

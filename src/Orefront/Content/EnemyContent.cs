@@ -43,7 +43,7 @@ public static class EnemyContent
         Body(root, boss, data, shape.Radius, shape.Height, stopping: shape.Radius + 0.9f);
         BossRig.Build(root, shape);
         Animate(root, boss, BossAnimations.Controller(shape), BossAnimations.ImpactEvent);
-        HealthBarContent.Attach(boss, root, shape.Height + 0.35f, width: 170f);
+        HealthBarContent.Attach(boss, root, (shape.BarHeight ?? shape.Height) + 0.35f, width: 170f);
         root.AddComponent<BlobShadow>().Radius = shape.Radius * 1.3f;
         BattleReferences.Listen(root, BattleReferences.BattleEntered, boss.Roar);
     });
