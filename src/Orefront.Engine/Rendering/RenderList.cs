@@ -54,7 +54,7 @@ internal sealed class RenderList
     /// </summary>
     public const float TinyBelowPixels = 6f;
 
-public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
+    public static readonly int SpriteCount = Enum.GetValues<ParticleSprite>().Length;
 
     /// <summary>Set on a transparent key when the instance is added onto the picture instead of blended.</summary>
     public const int AdditiveKey = 1 << 16;

@@ -110,18 +110,10 @@ public class Ressource : Behaviour, IHarvestable, IPoolable
         _flashBase = new Color[flashMaterials.Count];
         for (int i = 0; i < flashMaterials.Count; i++) _flashBase[i] = flashMaterials[i].Color;
         staticObject?.SetActive(true);
-        PrepareFragmentBodies();
+        // Shown once while the node is built, its fragments make their bodies and shapes now (kept,
+        // parked, when it hides again) instead of at the node's first break in play.
+        if (fracturedObject != null) WakeOnce(fracturedObject);
         fracturedObject?.SetActive(false);
-    }
-
-    /// <summary>
-    /// The fractured model is shown once while the node is built, so its fragments make their bodies
-    /// and shapes now (kept, parked, when it hides again) instead of at the node's first break in play.
-    /// </summary>
-    private void PrepareFragmentBodies()
-    {
-        if (fracturedObject == null) return;
-        WakeOnce(fracturedObject);
     }
 
     /// <summary>
